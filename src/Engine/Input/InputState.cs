@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Playroom.Engine.Input;
+
+/// <summary>
+/// Input as the game reads it during a frame: the primary pointer (mouse or first touch), keys, and the
+/// multi-touch finger list. The mouse is finger 0; holding Ctrl while the mouse is down adds finger 1,
+/// mirrored about the centre of the screen, so two-finger play can be tried with a mouse.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Screen height that scaled finger movement refers to.</summary>
+    public const float ReferenceHeight = 1280f;
+
+    private readonly RawInput raw = new();
+    private readonly bool[] keys = new bool[(int)Key.Count];
+    private readonly bool[] lastKeys = new bool[(int)Key.Count];
+    private readonly List<Finger> fingers = new(RawInput.MaxTouches + 2);
+    private readonly Stack<Finger> pool = new();
+    private bool pointerHeld;
+    private bool lastPointerHeld;
+
+    public InputState()
+    {
+        for (var i = 0; i < RawInput.MaxTouches + 2; i++)
+        {
+            pool.Push(new Finger());
+        }
+    }
+
+    /// <summary>Where input comes from; null gives no input.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Size of the game screen in pixels, set by the host.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Multiplier from screen pixels to reference units.</summary>
+    public float ScalingFactor => ScreenSize.Y > 0 ? ReferenceHeight / ScreenSize.Y : 1f;
+
+    /// <summary>The current fingers in a stable order (by index), including those lifted in this frame.</summary>
+    public IReadOnlyList<Finger> Fingers => fingers;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld => pointerHeld;
+
+    public bool PointerPressed => pointerHeld && !lastPointerHeld;
+
+    public bool PointerReleased => !pointerHeld && lastPointerHeld;
+
+    public float Wheel { get; private set; }
+
+    public bool GetKey(Key key) => keys[(int)key];
+
+    public bool GetKeyDown(Key key) => keys[(int)key] && !lastKeys[(int)key];
+
+    public bool GetKeyUp(Key key) => !keys[(int)key] && lastKeys[(int)key];
+
+    /// <summary>Reads the source and rebuilds the finger list. Runs first in every frame.</summary>
+    internal void BeginFrame(int frame, float unscaledDelta)
+    {
+        raw.BeginFrame();
+        Source?.Poll(raw, frame);
+
+        Array.Copy(keys, lastKeys, keys.Length);
+        for (var k = 0; k < keys.Length; k++)
+        {
+            keys[k] = raw.IsKeyDown((Key)k);
+        }
+
+        lastPointerHeld = pointerHeld;
+        Wheel = raw.Wheel;
+
+        // Fingers lifted last frame leave the list now.
+        for (var i = fingers.Count - 1; i >= 0; i--)
+        {
+            var f = fingers[i];
+            if (!f.Set)
+            {
+                fingers.RemoveAt(i);
+                pool.Push(f);
+            }
+        }
+
+        foreach (var f in fingers)
+        {
+            f.LastScreenPosition = f.ScreenPosition;
+            f.LastSet = true;
+            f.Set = false;
+            f.Age += unscaledDelta;
+        }
+
+        if (raw.TouchCount > 0)
+        {
+            for (var t = 0; t < raw.TouchCount; t++)
+            {
+                Touch(raw.TouchId(t), raw.TouchPosition(t));
+            }
+
+            PointerPosition = raw.TouchPosition(0);
+            pointerHeld = true;
+        }
+        else
+        {
+            PointerPosition = raw.PointerPosition;
+            pointerHeld = raw.PointerDown;
+            if (raw.PointerDown)
+            {
+                Touch(0, raw.PointerPosition);
+                if (keys[(int)Key.LeftControl] || keys[(int)Key.RightControl])
+                {
+                    Touch(1, ScreenSize - raw.PointerPosition);
+                }
+            }
+        }
+
+        var scale = ScalingFactor;
+        foreach (var f in fingers)
+        {
+            f.ScalingFactor = scale;
+        }
+    }
+
+    private void Touch(int index, Vector2 position)
+    {
+        foreach (var f in fingers)
+        {
+            if (f.Index == index)
+            {
+                f.Set = true;
+                f.ScreenPosition = position;
+                return;
+            }
+        }
+
+        var finger = pool.Count > 0 ? pool.Pop() : new Finger();
+        finger.Index = index;
+        finger.Set = true;
+        finger.LastSet = false;
+        finger.Age = 0f;
+        finger.ScreenPosition = position;
+        finger.LastScreenPosition = position;
+        finger.StartScreenPosition = position;
+
+        // Keep the list ordered by index.
+        var at = fingers.Count;
+        while (at > 0 && fingers[at - 1].Index > index)
+        {
+            at--;
+        }
+
+        fingers.Insert(at, finger);
+    }
+}

@@ -1,0 +1,284 @@
+using System.Collections.Concurrent;
+using Playroom.Engine.Content;
+using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Input;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Routines;
+using Playroom.Engine.Scene;
+using Playroom.Engine.Services;
+using Playroom.Engine.Storage;
+
+namespace Playroom.Engine.Loop;
+
+/// <summary>
+/// Runs the scene one frame at a time, always in this order: input → first runs → fixed steps (as many as
+/// the accumulated time holds) → per-frame steps → routines waiting for a frame, for time or for a
+/// condition, and delayed calls → after-frame steps → drawing → routines waiting for the end of the frame
+/// → deferred destruction → stored settings committed. Everything runs on the thread that calls
+/// <see cref="RunFrame"/>; other threads hand work back through <see cref="Post"/>.
+/// </summary>
+public sealed class GameLoop
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<SceneObject> pendingObjectDestroys = new();
+    private readonly List<Component> pendingComponentDestroys = new();
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<IFixedStepSystem> fixedSystems = new();
+
+    public GameLoop(GameServices services)
+    {
+        Log = services.Log;
+        Settings = services.Settings;
+        Random = services.Random;
+        WallClock = services.WallClock;
+        Content = services.Content;
+        DataFolder = services.DataFolder;
+        Time = new FrameTime();
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        Render = new RenderRegistry();
+        Lifecycle = new ComponentLifecycle(this);
+        Routines = new RoutineScheduler(Time, Log);
+        DelayedCalls = new DelayedCalls(Time, Log);
+    }
+
+    public FrameTime Time { get; }
+
+    public InputState Input { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public RenderRegistry Render { get; }
+
+    public Log Log { get; }
+
+    public IStoredSettings Settings { get; }
+
+    public GameRandom Random { get; }
+
+    public IWallClock WallClock { get; }
+
+    public ContentStore Content { get; }
+
+    /// <summary>The persistent data folder of the game.</summary>
+    public string DataFolder { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Draws the frame; null in the headless host.</summary>
+    public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>Tests set this so an exception in a call point fails the test instead of being logged.</summary>
+    public bool RethrowCallPointErrors { get; set; }
+
+    /// <summary>The root objects of the scene, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The camera fingers and world placement are measured against.</summary>
+    public Camera? MainCamera => Render.MainCamera;
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    /// <summary>Creates an empty object, at the root or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null, bool active = true)
+    {
+        var obj = new SceneObject(this, name, active);
+        if (parent is null)
+        {
+            roots.Add(obj);
+        }
+        else
+        {
+            obj.Transform.SetParent(parent, keepWorldPosition: false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Builds a copy of a template, named after it plus "(Clone)"; its call points run once it is complete.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null) => template.Build(this, parent);
+
+    /// <summary>Requests destruction of an object and everything under it at the end of this frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyRequested || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.IsDestroyRequested = true;
+        pendingObjectDestroys.Add(obj);
+    }
+
+    /// <summary>Requests destruction of one component at the end of this frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (!component.IsDestroyed && !pendingComponentDestroys.Contains(component))
+        {
+            pendingComponentDestroys.Add(component);
+        }
+    }
+
+    /// <summary>Destroys an object at once, for the few places that cannot wait for the end of the frame.</summary>
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (obj.ActiveInTree)
+        {
+            Lifecycle.DeactivateTree(obj);
+        }
+
+        DestroyTree(obj);
+        obj.Transform.DetachForDestroy();
+        roots.Remove(obj);
+        MarkTreeDestroyed(obj);
+    }
+
+    /// <summary>Queues work from any thread to run on the main thread at the start of the next frame.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    /// <summary>Finds a root object by name, or null.</summary>
+    public SceneObject? FindRoot(string name)
+    {
+        foreach (var r in roots)
+        {
+            if (r.Name == name && r.IsAlive)
+            {
+                return r;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active component of a type (a search, not for per-frame use).</summary>
+    public List<T> FindActive<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        Lifecycle.CollectActive(list);
+        return list;
+    }
+
+    /// <summary>Runs one whole frame that lasted <paramref name="realSeconds"/> of real time.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        Time.BeginFrame(realSeconds);
+        Input.ScreenSize = new System.Numerics.Vector2(Screen.Width, Screen.Height);
+
+        while (posted.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e) when (!RethrowCallPointErrors)
+            {
+                Log.Error($"Posted work failed: {e}");
+            }
+        }
+
+        Input.BeginFrame(Time.FrameCount, Time.UnscaledDeltaTime);
+        Lifecycle.RunFirstRuns();
+
+        while (Time.TryBeginFixedStep())
+        {
+            foreach (var system in fixedSystems)
+            {
+                system.Step(Time.FixedDeltaTime);
+            }
+
+            Lifecycle.RunFixedSteps();
+            Time.InFixedStep = false;
+        }
+
+        Lifecycle.RunFrames();
+        Routines.RunFrameWaits();
+        DelayedCalls.Run();
+        Lifecycle.RunAfterFrames();
+        Renderer?.Render(this);
+        Routines.RunEndOfFrame();
+        RunDeferredDestruction();
+        Lifecycle.Compact();
+        Settings.Commit();
+    }
+
+    /// <summary>Destroys every root object not marked keep-alive (used when a new scene replaces the old one).</summary>
+    public void DestroyAllExceptKeepAlive()
+    {
+        foreach (var r in roots.ToArray())
+        {
+            if (!r.KeepAlive)
+            {
+                DestroyNow(r);
+            }
+        }
+    }
+
+    internal void AttachRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj))
+        {
+            roots.Add(obj);
+        }
+    }
+
+    internal void DetachRoot(SceneObject obj) => roots.Remove(obj);
+
+    private void RunDeferredDestruction()
+    {
+        // Destruction can request more destruction; keep going until none is left.
+        while (pendingObjectDestroys.Count > 0 || pendingComponentDestroys.Count > 0)
+        {
+            for (var i = 0; i < pendingComponentDestroys.Count; i++)
+            {
+                var c = pendingComponentDestroys[i];
+                Lifecycle.DestroyComponent(c);
+                c.Object.RemoveComponent(c);
+            }
+
+            pendingComponentDestroys.Clear();
+
+            for (var i = 0; i < pendingObjectDestroys.Count; i++)
+            {
+                DestroyNow(pendingObjectDestroys[i]);
+            }
+
+            pendingObjectDestroys.Clear();
+        }
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            Lifecycle.DestroyComponent(comps[i]);
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DestroyTree(children[i].Object);
+        }
+    }
+
+    private static void MarkTreeDestroyed(SceneObject obj)
+    {
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkTreeDestroyed(children[i].Object);
+        }
+
+        obj.MarkDestroyed();
+    }
+}

@@ -1,0 +1,22 @@
+using Playroom.Engine.Content;
+using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Services;
+using Playroom.Engine.Storage;
+
+namespace Playroom.Engine.Loop;
+
+/// <summary>The platform services a loop runs with; hosts fill it, tests fill it with doubles.</summary>
+public sealed class GameServices
+{
+    public required Log Log { get; init; }
+
+    public required IStoredSettings Settings { get; init; }
+
+    public required GameRandom Random { get; init; }
+
+    public required IWallClock WallClock { get; init; }
+
+    public required ContentStore Content { get; init; }
+
+    public required string DataFolder { get; init; }
+}

@@ -1,0 +1,14 @@
+using Playroom.Engine.Loop;
+
+namespace Playroom.Game;
+
+/// <summary>Builds the scene the game opens on. Hosts call this once, after the loop is made.</summary>
+public static class GameEntry
+{
+    /// <summary>Builds the opening scene into <paramref name="loop"/>.</summary>
+    public static void BuildStartScene(GameLoop loop)
+    {
+        // The slime jar is the first playable scene.
+        Content.SlimeJarScene.Build(loop);
+    }
+}
