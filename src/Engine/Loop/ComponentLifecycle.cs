@@ -101,7 +101,7 @@ internal sealed class ComponentLifecycle
             firstRuns.Add(c);
         }
 
-        Call(c, static x => x.OnActivated(), nameof(Component.OnActivated));
+        Call(c, static x => x.CallActivated(), "OnActivated");
     }
 
     public void Deactivate(Component c)
@@ -114,13 +114,13 @@ internal sealed class ComponentLifecycle
             activeHasHoles = true;
         }
 
-        Call(c, static x => x.OnDeactivated(), nameof(Component.OnDeactivated));
+        Call(c, static x => x.CallDeactivated(), "OnDeactivated");
     }
 
     private void Create(Component c)
     {
         c.IsCreated = true;
-        Call(c, static x => x.OnCreated(), nameof(Component.OnCreated));
+        Call(c, static x => x.CallCreated(), "OnCreated");
     }
 
     /// <summary>Destroys one component: deactivation, its routines and calls, then its destroyed call.</summary>
@@ -140,7 +140,7 @@ internal sealed class ComponentLifecycle
         loop.DelayedCalls.CancelAll(c);
         if (c.IsCreated)
         {
-            Call(c, static x => x.OnDestroyed(), nameof(Component.OnDestroyed));
+            Call(c, static x => x.CallDestroyed(), "OnDestroyed");
         }
 
         c.IsDestroyed = true;
@@ -159,7 +159,7 @@ internal sealed class ComponentLifecycle
             }
 
             c.FirstRunDone = true;
-            Call(c, static x => x.OnFirstRun(), nameof(Component.OnFirstRun));
+            Call(c, static x => x.CallFirstRun(), "OnFirstRun");
         }
 
         firstRuns.Clear();
@@ -173,7 +173,7 @@ internal sealed class ComponentLifecycle
             var c = active[i];
             if (c is not null && c.FirstRunDone)
             {
-                Call(c, static x => x.OnFixedStep(), nameof(Component.OnFixedStep));
+                Call(c, static x => x.CallFixedStep(), "OnFixedStep");
             }
         }
     }
@@ -186,7 +186,7 @@ internal sealed class ComponentLifecycle
             var c = active[i];
             if (c is not null && c.FirstRunDone)
             {
-                Call(c, static x => x.OnFrame(), nameof(Component.OnFrame));
+                Call(c, static x => x.CallFrame(), "OnFrame");
             }
         }
     }
@@ -199,7 +199,7 @@ internal sealed class ComponentLifecycle
             var c = active[i];
             if (c is not null && c.FirstRunDone)
             {
-                Call(c, static x => x.OnAfterFrame(), nameof(Component.OnAfterFrame));
+                Call(c, static x => x.CallAfterFrame(), "OnAfterFrame");
             }
         }
     }

@@ -181,9 +181,9 @@ public sealed class Camera : Component
         return new Ray(near, direction);
     }
 
-    protected internal override void OnActivated() => Loop.Render.Add(this);
+    protected override void OnActivated() => Loop.Render.Add(this);
 
-    protected internal override void OnDeactivated() => Loop.Render.Remove(this);
+    protected override void OnDeactivated() => Loop.Render.Remove(this);
 
     private Vector2 ScreenToNdc(Vector2 screen)
     {

@@ -9,7 +9,7 @@ public sealed class Light : Component
 
     public float Intensity { get; set; } = 1f;
 
-    protected internal override void OnActivated() => Loop.Render.Add(this);
+    protected override void OnActivated() => Loop.Render.Add(this);
 
-    protected internal override void OnDeactivated() => Loop.Render.Remove(this);
+    protected override void OnDeactivated() => Loop.Render.Remove(this);
 }

@@ -127,7 +127,7 @@ public sealed class ParticleSystem : Renderer
         return p.StartColor.WithAlpha(p.StartColor.A * alpha);
     }
 
-    protected internal override void OnFrame() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void OnFrame() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     private Vector3 RandomDirection()
     {

@@ -10,7 +10,7 @@ public abstract class Renderer : Component
 
     public bool CastShadows { get; set; } = true;
 
-    protected internal override void OnActivated() => Loop.Render.Add(this);
+    protected override void OnActivated() => Loop.Render.Add(this);
 
-    protected internal override void OnDeactivated() => Loop.Render.Remove(this);
+    protected override void OnDeactivated() => Loop.Render.Remove(this);
 }

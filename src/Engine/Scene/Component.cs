@@ -91,37 +91,54 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => IsActiveAndEnabledFlag;
 
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
-    protected internal virtual void OnActivated()
+    protected virtual void OnActivated()
     {
     }
 
-    protected internal virtual void OnFirstRun()
+    protected virtual void OnFirstRun()
     {
     }
 
-    protected internal virtual void OnFixedStep()
+    protected virtual void OnFixedStep()
     {
     }
 
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
-    protected internal virtual void OnAfterFrame()
+    protected virtual void OnAfterFrame()
     {
     }
 
-    protected internal virtual void OnDeactivated()
+    protected virtual void OnDeactivated()
     {
     }
 
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
+
+    // The loop calls these; subclasses override the protected call points.
+    internal void CallCreated() => OnCreated();
+
+    internal void CallActivated() => OnActivated();
+
+    internal void CallFirstRun() => OnFirstRun();
+
+    internal void CallFixedStep() => OnFixedStep();
+
+    internal void CallFrame() => OnFrame();
+
+    internal void CallAfterFrame() => OnAfterFrame();
+
+    internal void CallDeactivated() => OnDeactivated();
+
+    internal void CallDestroyed() => OnDestroyed();
 
     // ---- routines ----
 
