@@ -1,4 +1,5 @@
 using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Physics;
 using Playroom.Engine.Scene;
 
 namespace Playroom.Engine.Loop;
@@ -201,6 +202,19 @@ internal sealed class ComponentLifecycle
             {
                 Call(c, static x => x.CallAfterFrame(), "OnAfterFrame");
             }
+        }
+    }
+
+    /// <summary>Tells one component of a contact, with the same error handling as the other call points.</summary>
+    public void RunContact(Component c, in Contact contact)
+    {
+        try
+        {
+            c.CallContact(contact);
+        }
+        catch (Exception e) when (!loop.RethrowCallPointErrors)
+        {
+            loop.Log.Error($"OnContact of {c.GetType().Name} on '{c.Object.Name}' failed: {e}");
         }
     }
 

@@ -2,9 +2,11 @@ using System.Collections.Concurrent;
 using Playroom.Engine.Content;
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Input;
+using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Routines;
 using Playroom.Engine.Scene;
+using Playroom.Engine.Scenes;
 using Playroom.Engine.Services;
 using Playroom.Engine.Storage;
 
@@ -15,15 +17,17 @@ namespace Playroom.Engine.Loop;
 /// the accumulated time holds) → per-frame steps → routines waiting for a frame, for time or for a
 /// condition, and delayed calls → after-frame steps → drawing → routines waiting for the end of the frame
 /// → deferred destruction → stored settings committed. Everything runs on the thread that calls
-/// <see cref="RunFrame"/>; other threads hand work back through <see cref="Post"/>.
+/// <see cref="RunFrame"/>; other threads hand work back through <see cref="Post"/>. A scene manager, when
+/// there is one, advances its loads right after input, so a scene it activates gets its first runs that frame.
 /// </summary>
-public sealed class GameLoop
+public sealed class GameLoop : IDisposable
 {
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> pendingObjectDestroys = new();
     private readonly List<Component> pendingComponentDestroys = new();
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<IFixedStepSystem> fixedSystems = new();
+    private PhysicsWorld? physics;
 
     public GameLoop(GameServices services)
     {
@@ -70,6 +74,24 @@ public sealed class GameLoop
     /// <summary>Draws the frame; null in the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
 
+    /// <summary>The 3D physics of this loop, made on first use and stepped with the fixed steps.</summary>
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            if (physics is null)
+            {
+                physics = new PhysicsWorld(this);
+                AddFixedStepSystem(physics);
+            }
+
+            return physics;
+        }
+    }
+
+    /// <summary>The scene manager attached to this loop, if any.</summary>
+    public SceneManager? Scenes { get; private set; }
+
     /// <summary>Tests set this so an exception in a call point fails the test instead of being logged.</summary>
     public bool RethrowCallPointErrors { get; set; }
 
@@ -81,6 +103,9 @@ public sealed class GameLoop
 
     internal ComponentLifecycle Lifecycle { get; }
 
+    /// <summary>While set, new root objects are held back for a scene load and listed here.</summary>
+    internal List<SceneObject>? StagedRoots { get; set; }
+
     /// <summary>Creates an empty object, at the root or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null, bool active = true)
     {
@@ -88,6 +113,11 @@ public sealed class GameLoop
         if (parent is null)
         {
             roots.Add(obj);
+            if (StagedRoots is { } staged)
+            {
+                obj.HeldForLoad = true;
+                staged.Add(obj);
+            }
         }
         else
         {
@@ -150,7 +180,7 @@ public sealed class GameLoop
     {
         foreach (var r in roots)
         {
-            if (r.Name == name && r.IsAlive)
+            if (r.Name == name && r.IsAlive && !r.HeldForLoad)
             {
                 return r;
             }
@@ -187,6 +217,7 @@ public sealed class GameLoop
         }
 
         Input.BeginFrame(Time.FrameCount, Time.UnscaledDeltaTime);
+        Scenes?.AdvanceLoads();
         Lifecycle.RunFirstRuns();
 
         while (Time.TryBeginFixedStep())
@@ -221,6 +252,19 @@ public sealed class GameLoop
                 DestroyNow(r);
             }
         }
+    }
+
+    /// <summary>Frees what the loop holds outside managed memory (the physics world).</summary>
+    public void Dispose() => physics?.Dispose();
+
+    internal void AttachSceneManager(SceneManager manager)
+    {
+        if (Scenes is not null)
+        {
+            throw new InvalidOperationException("This loop already has a scene manager.");
+        }
+
+        Scenes = manager;
     }
 
     internal void AttachRoot(SceneObject obj)

@@ -2,6 +2,7 @@ using System.Collections;
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Input;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Physics;
 using Playroom.Engine.Routines;
 using Playroom.Engine.Services;
 using Playroom.Engine.Storage;
@@ -19,6 +20,8 @@ namespace Playroom.Engine.Scene;
 /// active, before its first per-frame step.</item>
 /// <item>Each frame while enabled and active: <see cref="OnFixedStep"/> zero or more times (physics),
 /// <see cref="OnFrame"/>, then after every component's per-frame step <see cref="OnAfterFrame"/>.</item>
+/// <item><see cref="OnContact"/>: inside a fixed step, right after the physics world has stepped, when the
+/// object's body (or a collider of it) starts touching another body; once per new touching pair, on both sides.</item>
 /// <item><see cref="OnDeactivated"/>: each time it stops being enabled and active in the tree.</item>
 /// <item><see cref="OnDestroyed"/>: once, when its object (or the component) is destroyed, if it was created.</item>
 /// </list>
@@ -115,6 +118,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>A contact began between this object's body or collider and another; see <see cref="Contact"/>.</summary>
+    protected virtual void OnContact(Contact contact)
+    {
+    }
+
     protected virtual void OnDeactivated()
     {
     }
@@ -135,6 +143,8 @@ public abstract class Component
     internal void CallFrame() => OnFrame();
 
     internal void CallAfterFrame() => OnAfterFrame();
+
+    internal void CallContact(in Contact contact) => OnContact(contact);
 
     internal void CallDeactivated() => OnDeactivated();
 

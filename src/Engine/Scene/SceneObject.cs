@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf;
+    private int layer;
 
     internal SceneObject(GameLoop loop, string name, bool active)
     {
@@ -27,6 +28,18 @@ public sealed class SceneObject
     public Transform Transform { get; }
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The object's layer, 0..31: ray casts and cameras filter by a mask with one bit per layer.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            layer = value;
+        }
+    }
 
     /// <summary>Survives scene loads when set on a root object.</summary>
     public bool KeepAlive { get; set; }
@@ -46,7 +59,7 @@ public sealed class SceneObject
     {
         get
         {
-            if (!activeSelf || IsDestroyed || Building)
+            if (!activeSelf || IsDestroyed || Building || HeldForLoad)
             {
                 return false;
             }
@@ -58,6 +71,9 @@ public sealed class SceneObject
 
     /// <summary>True while a template is still assembling this object's tree; call points wait until it is done.</summary>
     internal bool Building { get; set; }
+
+    /// <summary>True while a scene load has built this root but not yet activated its scene.</summary>
+    internal bool HeldForLoad { get; set; }
 
     public void SetActive(bool active)
     {
