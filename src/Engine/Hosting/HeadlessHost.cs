@@ -79,6 +79,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // The physics world holds native memory with no finalizer.
+        Loop.Dispose();
         ownedSettings?.Dispose();
         if (ownsDataFolder)
         {
