@@ -12,8 +12,9 @@ public static class JarMesh
     /// <param name="halfSize">Half the inner opening (the slime's half extent).</param>
     /// <param name="cornerRadius">Radius of the rounded corners of the opening.</param>
     /// <param name="lipWidth">Width of the rounded lip.</param>
+    /// <param name="lipHeight">How far the top of the lip stands in front of the opening.</param>
     /// <param name="depth">How far the walls go behind the opening.</param>
-    public static Mesh CreateRim(float halfSize, float cornerRadius, float lipWidth, float depth, Color color)
+    public static Mesh CreateRim(float halfSize, float cornerRadius, float lipWidth, float lipHeight, float depth, Color color)
     {
         // Profile across the rim: (outward offset from the opening, depth); front is negative depth.
         var profile = new List<Vector2>();
@@ -25,7 +26,7 @@ public static class JarMesh
         {
             // Half circle from the inner wall over the top to the outer wall.
             var a = MathF.PI * i / lipSteps;
-            profile.Add(new Vector2(r - (r * MathF.Cos(a)), 0.15f - (r * 1.1f * MathF.Sin(a))));
+            profile.Add(new Vector2(r - (r * MathF.Cos(a)), 0.15f - ((lipHeight + 0.15f) * MathF.Sin(a))));
         }
 
         profile.Add(new Vector2(lipWidth, depth));
