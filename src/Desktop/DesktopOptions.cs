@@ -1,0 +1,269 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Playroom.Desktop;
+
+/// <summary>The command line of the game, parsed and checked. Bad input is one <see cref="OptionsException"/>.</summary>
+public sealed partial class DesktopOptions
+{
+    public const int MinSide = 64;
+    public const int MaxSide = 16384;
+
+    public const string Usage = """
+        Usage: Playroom [options]
+
+          --data-dir DIR      folder for settings and saved things (default: $XDG_DATA_HOME/playroom,
+                              else ~/.local/share/playroom); made if missing
+          --size WxH          window size in pixels (default 540x960); the game area keeps its portrait shape
+          --fullscreen        start full screen (F11 toggles it)
+          --seed N            seed of the game's random numbers (default: a new one, written to the log)
+          --frames N          run N frames, then exit
+          --screenshot FILE   write the last frame's game area as a PNG before exiting
+          --script FILE       play an input script instead of the mouse (format: docs/input-script.md)
+          --headless          no window: frames of 1/60 s with nothing drawn (needs --frames)
+          --hidden            an invisible window: everything is drawn, --screenshot works
+          --language NAME     language of the game's text, such as English or Russian
+          --scene NAME        start (the game, default) or backend-test (a scene that exercises drawing)
+          --help              show this help
+
+        Exit codes: 0 finished, 1 failed while running, 2 bad command line or no display.
+        """;
+
+    private static readonly string[] Scenes = ["start", "backend-test"];
+
+    public bool Help { get; private set; }
+
+    /// <summary>The data folder as given, or null for the default one.</summary>
+    public string? DataDir { get; private set; }
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public bool FullScreen { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? ScriptPath { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public bool Hidden { get; private set; }
+
+    /// <summary>The language asked for; the languages switch reads it when it exists.</summary>
+    public string? Language { get; private set; }
+
+    public string Scene { get; private set; } = "start";
+
+    /// <summary>Parses the arguments; "--name value" and "--name=value" are both accepted.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new DesktopOptions();
+        foreach (var a in args)
+        {
+            if (a is "--help" or "-h")
+            {
+                options.Help = true;
+                return options;
+            }
+        }
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new OptionsException($"unexpected argument '{arg}' (options start with --)");
+            }
+
+            string name;
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=');
+            if (equals > 0)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            if (!seen.Add(name))
+            {
+                throw new OptionsException($"{name} is given twice");
+            }
+
+            switch (name)
+            {
+                case "--fullscreen":
+                    NoValue(name, inlineValue);
+                    options.FullScreen = true;
+                    break;
+                case "--headless":
+                    NoValue(name, inlineValue);
+                    options.Headless = true;
+                    break;
+                case "--hidden":
+                    NoValue(name, inlineValue);
+                    options.Hidden = true;
+                    break;
+                case "--data-dir":
+                    options.DataDir = Path(name, Value(args, ref i, name, inlineValue));
+                    break;
+                case "--size":
+                    options.ParseSize(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--seed":
+                    var seed = Value(args, ref i, name, inlineValue);
+                    options.Seed = int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)
+                        ? s
+                        : throw new OptionsException($"--seed must be a whole number, not '{seed}'");
+                    break;
+                case "--frames":
+                    var frames = Value(args, ref i, name, inlineValue);
+                    options.Frames = int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f >= 1
+                        ? f
+                        : throw new OptionsException($"--frames must be a whole number, 1 or more, not '{frames}'");
+                    break;
+                case "--screenshot":
+                    var shot = Path(name, Value(args, ref i, name, inlineValue));
+                    options.ScreenshotPath = shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+                        ? shot
+                        : throw new OptionsException($"--screenshot writes a PNG: give a file name ending in .png, not '{shot}'");
+                    break;
+                case "--script":
+                    options.ScriptPath = Path(name, Value(args, ref i, name, inlineValue));
+                    break;
+                case "--language":
+                    var language = Value(args, ref i, name, inlineValue);
+                    options.Language = LanguageName().IsMatch(language)
+                        ? language
+                        : throw new OptionsException($"--language takes a language name such as English or Russian (letters, digits, - and _), not '{language}'");
+                    break;
+                case "--scene":
+                    var scene = Value(args, ref i, name, inlineValue);
+                    options.Scene = Array.IndexOf(Scenes, scene) >= 0
+                        ? scene
+                        : throw new OptionsException($"--scene is one of {string.Join(", ", Scenes)}, not '{scene}'");
+                    break;
+                default:
+                    throw new OptionsException($"unknown option '{name}'");
+            }
+        }
+
+        options.CheckCombinations();
+        return options;
+    }
+
+    /// <summary>
+    /// The data folder when none is given: $XDG_DATA_HOME/playroom (an absolute XDG_DATA_HOME only, as the XDG
+    /// rules say), else $HOME/.local/share/playroom; on Windows the local application data folder.
+    /// </summary>
+    public static string DefaultDataFolder(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (OperatingSystem.IsWindows())
+        {
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Playroom");
+        }
+
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+        {
+            return System.IO.Path.Combine(xdg, "playroom");
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        if (string.IsNullOrEmpty(home))
+        {
+            throw new OptionsException("there is no home folder to keep data in; give one with --data-dir");
+        }
+
+        return System.IO.Path.Combine(home, ".local", "share", "playroom");
+    }
+
+    private void ParseSize(string value)
+    {
+        var match = SizeValue().Match(value);
+        if (!match.Success ||
+            !int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(match.Groups[2].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
+            w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+        {
+            throw new OptionsException($"--size must be WIDTHxHEIGHT with sides from {MinSide} to {MaxSide} pixels, such as 540x960, not '{value}'");
+        }
+
+        Width = w;
+        Height = h;
+    }
+
+    private void CheckCombinations()
+    {
+        if (Headless)
+        {
+            if (ScreenshotPath is not null)
+            {
+                throw new OptionsException("--screenshot needs a window: with --headless nothing is drawn (--hidden draws without showing a window)");
+            }
+
+            if (FullScreen || Hidden)
+            {
+                throw new OptionsException($"{(FullScreen ? "--fullscreen" : "--hidden")} is about the window, and --headless has none");
+            }
+
+            if (Frames is null)
+            {
+                throw new OptionsException("--headless needs --frames N: there is no window to close");
+            }
+        }
+
+        if (Hidden && FullScreen)
+        {
+            throw new OptionsException("--hidden and --fullscreen cannot be used together");
+        }
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
+    {
+        if (inlineValue is not null)
+        {
+            return inlineValue.Length > 0 ? inlineValue : throw new OptionsException($"{name} needs a value");
+        }
+
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new OptionsException($"{name} needs a value");
+        }
+
+        return args[++i];
+    }
+
+    private static void NoValue(string name, string? inlineValue)
+    {
+        if (inlineValue is not null)
+        {
+            throw new OptionsException($"{name} takes no value");
+        }
+    }
+
+    private static string Path(string name, string value) =>
+        value.Trim().Length > 0 && value.IndexOf('\0') < 0 ? value : throw new OptionsException($"{name} needs a file or folder name");
+
+    [GeneratedRegex(@"^(\d{1,6})[xX×](\d{1,6})$")]
+    private static partial Regex SizeValue();
+
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_-]{0,39}$")]
+    private static partial Regex LanguageName();
+}

@@ -1,0 +1,231 @@
+using System.Security.Cryptography;
+using Playroom.Desktop.BackendTest;
+using Playroom.Engine.Content;
+using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Hosting;
+using Playroom.Engine.Input;
+using Playroom.Engine.Loop;
+using Playroom.Engine.Raylib.Audio;
+using Playroom.Engine.Raylib.Hosting;
+using Playroom.Engine.Services;
+using Playroom.Engine.Storage;
+using Playroom.Game;
+
+namespace Playroom.Desktop;
+
+/// <summary>
+/// The game's executable: reads the command line, checks for a display, opens the data folder and the
+/// stored settings, and runs the scene in the window (or, with --headless, without one).
+/// </summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine($"Playroom: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return ExitUsage;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.WriteLine(DesktopOptions.Usage);
+            return ExitOk;
+        }
+
+        // Before anything native: opening a window with no display would crash the process.
+        if (!options.Headless && X11Display.FindProblem() is { } problem)
+        {
+            Console.Error.WriteLine(X11Display.Explain(problem));
+            return ExitUsage;
+        }
+
+        InputScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = InputScript.Load(options.ScriptPath);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"Playroom: input script '{options.ScriptPath}': {e.Message}");
+                return ExitUsage;
+            }
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = options.DataDir ?? DesktopOptions.DefaultDataFolder(Environment.GetEnvironmentVariable);
+        }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine($"Playroom: {e.Message}");
+            return ExitUsage;
+        }
+
+        try
+        {
+            dataFolder = Path.GetFullPath(dataFolder);
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Playroom: cannot make the data folder '{dataFolder}': {e.Message}");
+            return ExitFailed;
+        }
+
+        var log = new Log();
+        log.Attach(new ConsoleLogSink());
+        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        log.Info($"Data folder {dataFolder}; random seed {seed} (--seed {seed} repeats it).");
+        if (options.Language is not null)
+        {
+            log.Info($"Language asked for: {options.Language}.");
+        }
+
+        try
+        {
+            return options.Headless
+                ? RunHeadless(options, script, dataFolder, seed, log)
+                : RunWindow(options, script, dataFolder, seed, log);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Playroom stopped: {e}");
+            return ExitFailed;
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log)
+    {
+        var assets = AssetsLocator.Find();
+        RaylibWindowHost host;
+        try
+        {
+            host = new RaylibWindowHost(
+                new RaylibWindowOptions
+                {
+                    Width = options.Width,
+                    Height = options.Height,
+                    FullScreen = options.FullScreen,
+                    Hidden = options.Hidden,
+                    AssetsRoot = assets,
+                },
+                log);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitUsage;
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Error(e.Message);
+            return ExitFailed;
+        }
+
+        using (host)
+        using (var settings = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), log))
+        using (var audio = new RaylibAudioOutput(log))
+        {
+            var loop = new GameLoop(new GameServices
+            {
+                Log = log,
+                Settings = settings,
+                Random = new GameRandom(seed),
+                WallClock = new SystemWallClock(),
+                Content = new ContentStore(assets, log),
+                DataFolder = dataFolder,
+            });
+            host.Attach(loop, script is null ? null : new ScriptedInput(script, loop.Screen));
+            BuildScene(loop, options.Scene);
+
+            var screenshotWritten = true;
+            while (true)
+            {
+                // Closing the window still gets its picture: one more frame is drawn for it.
+                var closing = host.CloseRequested;
+                if (closing && options.ScreenshotPath is null)
+                {
+                    break;
+                }
+
+                var last = closing || (options.Frames is { } frames && host.FrameCount + 1 >= frames);
+                if (last && options.ScreenshotPath is { } path)
+                {
+                    host.RunFrame(() => screenshotWritten = TryWriteScreenshot(host, path, log));
+                }
+                else
+                {
+                    host.RunFrame();
+                }
+
+                if (last)
+                {
+                    break;
+                }
+            }
+
+            log.Info($"Ran {host.FrameCount} frames ({audio.Name}).");
+            return screenshotWritten ? ExitOk : ExitFailed;
+        }
+    }
+
+    private static int RunHeadless(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log)
+    {
+        var settings = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), log);
+
+        // The host owns the settings from here and closes them.
+        using var host = new HeadlessHost(dataFolder, settings, seed, 1f / 60f, AssetsLocator.Find());
+        host.Log.Attach(new ConsoleLogSink());
+        host.Loop.Screen.Resize(options.Width, options.Height);
+        if (script is not null)
+        {
+            host.Loop.Input.Source = new ScriptedInput(script, host.Loop.Screen);
+        }
+
+        BuildScene(host.Loop, options.Scene);
+        host.Step(options.Frames ?? 1);
+        log.Info($"Ran {options.Frames} frames without a window.");
+        return ExitOk;
+    }
+
+    private static void BuildScene(GameLoop loop, string scene)
+    {
+        if (scene == "backend-test")
+        {
+            BackendTestScene.Build(loop);
+        }
+        else
+        {
+            GameEntry.BuildStartScene(loop);
+        }
+    }
+
+    private static bool TryWriteScreenshot(RaylibWindowHost host, string path, Log log)
+    {
+        try
+        {
+            host.WriteScreenshot(path);
+            log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+    }
+}

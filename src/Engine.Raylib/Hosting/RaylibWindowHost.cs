@@ -1,0 +1,271 @@
+using System.Diagnostics;
+using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Imaging;
+using Playroom.Engine.Input;
+using Playroom.Engine.Loop;
+using Playroom.Engine.Raylib.Input;
+using Playroom.Engine.Raylib.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Playroom.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The desktop window: a resizable portrait window whose game area is letterboxed to the game's aspect (the
+/// game screen is that area, in pixels; the bars are dark). Each frame polls input, runs the loop (which
+/// draws through <see cref="Renderer"/>) and presents. F11 toggles full screen. One window at a time.
+/// </summary>
+public sealed class RaylibWindowHost : IDisposable
+{
+    private static readonly Raylib_cs.Color BarColor = new(14, 14, 18, 255);
+    private static bool windowOpen;
+
+    private readonly float aspect;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private GameLoop? loop;
+    private bool fullScreen;
+    private int appliedCap = -1;
+    private int appliedVSync = -1;
+    private int refreshRate;
+    private int lastWindowWidth = -1;
+    private int lastWindowHeight = -1;
+    private double lastFrameStart = -1;
+    private bool disposed;
+
+    /// <summary>Opens the window.</summary>
+    /// <exception cref="DisplayUnavailableException">There is no display (checked before anything native runs).</exception>
+    /// <exception cref="InvalidOperationException">The window or its OpenGL 3.3 context could not be made.</exception>
+    public RaylibWindowHost(RaylibWindowOptions options, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        var problem = X11Display.FindProblem();
+        if (problem is not null)
+        {
+            throw new DisplayUnavailableException(X11Display.Explain(problem));
+        }
+
+        if (windowOpen)
+        {
+            throw new InvalidOperationException("A window is already open; raylib has one.");
+        }
+
+        aspect = options.GameAspect;
+        RaylibLog.Attach(log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        RL.SetConfigFlags(options.Multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!RL.IsWindowReady() && options.Multisampling)
+        {
+            // Some drivers offer no multisampled window at all; a plain one is better than none.
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        }
+
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened: no usable OpenGL 3.3 context.");
+        }
+
+        windowOpen = true;
+        try
+        {
+            // Escape belongs to the game (back buttons); closing is the window's close button.
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetWindowMinSize(90, 160);
+            refreshRate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            Renderer = new RaylibRenderer(log, options.AssetsRoot);
+            Input = new RaylibInputSource();
+            if (options.FullScreen)
+            {
+                SetFullScreen(true);
+            }
+
+            UpdateGameArea();
+        }
+        catch
+        {
+            RL.CloseWindow();
+            windowOpen = false;
+            throw;
+        }
+    }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>The window's own mouse, keys and touches (the loop's input source unless a script replaces it).</summary>
+    public RaylibInputSource Input { get; }
+
+    /// <summary>The letterboxed game area of the window as of the current frame.</summary>
+    public Letterbox GameArea { get; private set; }
+
+    /// <summary>The player closed the window.</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public bool FullScreen => fullScreen;
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Makes this window the loop's renderer and screen; <paramref name="input"/> replaces the window's own input (a script).</summary>
+    public void Attach(GameLoop gameLoop, IInputSource? input = null)
+    {
+        ArgumentNullException.ThrowIfNull(gameLoop);
+        loop = gameLoop;
+        gameLoop.Renderer = Renderer;
+        gameLoop.Input.Source = input ?? Input;
+        if (gameLoop.Screen.FullScreen != fullScreen)
+        {
+            SetFullScreen(gameLoop.Screen.FullScreen || fullScreen);
+        }
+
+        gameLoop.Screen.FullScreen = fullScreen;
+        lastWindowWidth = -1;
+        UpdateGameArea();
+    }
+
+    /// <summary>
+    /// One frame: window requests (F11, the game's full-screen flag, frame rate), the game area, the loop's
+    /// frame (input, logic, drawing), then <paramref name="beforePresent"/> while the drawn frame can still
+    /// be read back (a screenshot), then presenting.
+    /// </summary>
+    public void RunFrame(Action? beforePresent = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var game = loop ?? throw new InvalidOperationException("Attach a game loop first.");
+        if (RL.IsKeyPressed(KeyboardKey.F11))
+        {
+            game.Screen.FullScreen = !fullScreen;
+        }
+
+        if (game.Screen.FullScreen != fullScreen)
+        {
+            SetFullScreen(game.Screen.FullScreen);
+        }
+
+        ApplyFrameRate(game.Time);
+        UpdateGameArea();
+
+        var now = clock.Elapsed.TotalSeconds;
+        var seconds = lastFrameStart < 0 ? 1.0 / Math.Max(1, appliedCap > 0 ? appliedCap : 60) : now - lastFrameStart;
+        lastFrameStart = now;
+
+        RL.BeginDrawing();
+        RL.ClearBackground(BarColor);
+        game.RunFrame(seconds);
+        beforePresent?.Invoke();
+        RL.EndDrawing();
+        FrameCount++;
+    }
+
+    /// <summary>Writes the game area of the frame being drawn as a PNG (call it from the callback of <see cref="RunFrame"/>).</summary>
+    public void WriteScreenshot(string path)
+    {
+        var rgba = Renderer.ReadGameAreaTopDown(out var width, out var height);
+        AtomicFile.WriteFileAtomically(path, ImageCodec.EncodePng(rgba, width, height));
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (loop is not null)
+        {
+            if (loop.Renderer == Renderer)
+            {
+                loop.Renderer = null;
+            }
+
+            if (loop.Input.Source == Input)
+            {
+                loop.Input.Source = null;
+            }
+        }
+
+        Renderer.Dispose();
+        RL.CloseWindow();
+        windowOpen = false;
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        if (on != fullScreen)
+        {
+            // Borderless at the desktop's resolution: no video mode switch, and the letterbox does the rest.
+            RL.ToggleBorderlessWindowed();
+            fullScreen = on;
+            refreshRate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        }
+
+        if (loop is not null)
+        {
+            loop.Screen.FullScreen = on;
+        }
+    }
+
+    private void ApplyFrameRate(FrameTime time)
+    {
+        var (cap, vsync) = FrameRatePolicy.Resolve(time.TargetFrameRate, time.VSyncCount, refreshRate);
+        if (cap != appliedCap)
+        {
+            RL.SetTargetFPS(cap);
+            appliedCap = cap;
+        }
+
+        var wanted = vsync ? 1 : 0;
+        if (wanted != appliedVSync)
+        {
+            if (vsync)
+            {
+                RL.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                RL.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            appliedVSync = wanted;
+        }
+    }
+
+    private void UpdateGameArea()
+    {
+        var width = RL.GetRenderWidth();
+        var height = RL.GetRenderHeight();
+        if (width == lastWindowWidth && height == lastWindowHeight)
+        {
+            return;
+        }
+
+        lastWindowWidth = width;
+        lastWindowHeight = height;
+        var area = Letterbox.Fit(width, height, aspect);
+        GameArea = area;
+        Renderer.WindowWidth = width;
+        Renderer.WindowHeight = height;
+        Renderer.GameArea = area;
+        Input.GameArea = area;
+        if (loop is not null)
+        {
+            loop.Screen.Resize(area.Width, area.Height);
+            loop.Screen.Dpi = Dpi();
+        }
+    }
+
+    private static float Dpi()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var millimetres = RL.GetMonitorPhysicalWidth(monitor);
+        var pixels = RL.GetMonitorWidth(monitor);
+        return millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) : 96f;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Playroom.Engine.Raylib.Hosting;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class RaylibWindowOptions
+{
+    public string Title { get; init; } = "Playroom";
+
+    /// <summary>Window size in pixels when it opens.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Width / height of the game area, letterboxed into whatever shape the window has (portrait 9:16).</summary>
+    public float GameAspect { get; init; } = 9f / 16f;
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>An invisible window (for tests and pictures made without a visible window); it still draws and reads back.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Ask for 4× multisampling (the driver may give none: under Xvfb it has no effect).</summary>
+    public bool Multisampling { get; init; } = true;
+
+    /// <summary>The assets folder, searched for fonts; null for the system font.</summary>
+    public string? AssetsRoot { get; init; }
+}

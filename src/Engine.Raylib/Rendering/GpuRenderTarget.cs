@@ -1,0 +1,37 @@
+using Playroom.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Playroom.Engine.Raylib.Rendering;
+
+/// <summary>The framebuffer behind a <see cref="RenderTexture"/>; kept in its backend handle.</summary>
+internal sealed class GpuRenderTarget : IDisposable
+{
+    public GpuRenderTarget(RaylibRenderer owner, RenderTexture source, Raylib_cs.RenderTexture2D target)
+    {
+        Owner = owner;
+        Source = new WeakReference<RenderTexture>(source);
+        Target = target;
+    }
+
+    /// <summary>The renderer (and so the GL context) that made it; a handle left by an earlier window is stale.</summary>
+    public RaylibRenderer Owner { get; }
+
+    public WeakReference<RenderTexture> Source { get; }
+
+    public Raylib_cs.RenderTexture2D Target { get; private set; }
+
+    public FilterMode AppliedFilter { get; set; }
+
+    public WrapMode AppliedWrap { get; set; }
+
+    public bool SamplingApplied { get; set; }
+
+    public void Dispose()
+    {
+        if (Target.Id != 0)
+        {
+            RL.UnloadRenderTexture(Target);
+            Target = default;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Playroom.Engine.Rendering;
+using Raylib_cs;
+using Color = Playroom.Engine.Rendering.Color;
+using Material = Playroom.Engine.Rendering.Material;
+using Mesh = Playroom.Engine.Rendering.Mesh;
+using RL = Raylib_cs.Raylib;
+
+namespace Playroom.Engine.Raylib.Rendering;
+
+/// <summary>Mesh renderers: material uniforms, culling and the draw.</summary>
+public sealed partial class RaylibRenderer
+{
+    // Legacy materials give shininess as a fraction of 128; numbers above 1 are taken as the exponent itself.
+    private const float DefaultShininess = 0.078125f;
+    private const float DefaultRimPower = 3f;
+
+    private void DrawMeshRenderer(MeshRenderer renderer, bool transparentPass)
+    {
+        var mesh = renderer.Mesh;
+        var mat = renderer.SharedMaterial;
+        if (mesh is null || mat is null || IsDrawingInto(mat.MainTexture))
+        {
+            return;
+        }
+
+        var gpu = MeshFor(mesh);
+        if (gpu is null)
+        {
+            return;
+        }
+
+        var shader = ShaderFor(mat.Shader);
+        var model = renderer.Transform.LocalToWorld;
+        var mirrored = Determinant3(model) < 0f;
+        if (mat.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        }
+
+        if (transparentPass)
+        {
+            SetBlend(shader == particles ? BlendKind.Additive : BlendKind.Alpha);
+        }
+
+        var main = TextureFor(mat.MainTexture);
+        var bump = shader == lit ? mat.GetTexture(Material.NormalMapName) : null;
+        var normalMap = bump is null ? default : TextureFor(bump);
+
+        shader.Set(shader.MainColor, mat.MainColor.ToVector4(), ShaderUniformDataType.Vec4);
+        shader.Set(shader.VertexColors, Math.Clamp(mat.GetFloat("_VertexColors", 1f), 0f, 1f), ShaderUniformDataType.Float);
+        shader.Set(shader.Transparent, transparentPass ? 1 : 0, ShaderUniformDataType.Int);
+        if (shader == lit)
+        {
+            SetLitMaterial(mat, gpu, mirrored, bump is not null);
+        }
+        else if (shader == particles)
+        {
+            var tint = mat.HasColor("_TintColor") ? mat.GetColor("_TintColor") : Color.White;
+            shader.Set(shader.TintColor, tint.ToVector4(), ShaderUniformDataType.Vec4);
+        }
+
+        unsafe
+        {
+            material.Shader = shader.Shader;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = main;
+            material.Maps[(int)MaterialMapIndex.Normal].Texture = normalMap;
+        }
+
+        RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
+    }
+
+    private void SetLitMaterial(Material mat, GpuMesh gpu, bool mirrored, bool hasNormalMap)
+    {
+        var shininess = mat.GetFloat("_Shininess", DefaultShininess);
+        var exponent = shininess <= 1f ? MathF.Max(1f, shininess * 128f) : shininess;
+        var rim = mat.HasColor("_RimColor") ? mat.GetColor("_RimColor") : Color.Clear;
+        lit.Set(lit.Mirrored, mirrored ? 1 : 0, ShaderUniformDataType.Int);
+        lit.Set(lit.UseNormalMap, hasNormalMap ? 1 : 0, ShaderUniformDataType.Int);
+        lit.Set(lit.HasTangents, gpu.HasTangents ? 1 : 0, ShaderUniformDataType.Int);
+        lit.Set(lit.Gloss, MathF.Max(0f, mat.GetFloat("_Gloss", 0f)), ShaderUniformDataType.Float);
+        lit.Set(lit.Shininess, exponent, ShaderUniformDataType.Float);
+        lit.Set(lit.RimColor, rim.ToVector4(), ShaderUniformDataType.Vec4);
+        lit.Set(lit.RimPower, MathF.Max(0.01f, mat.GetFloat("_RimPower", DefaultRimPower)), ShaderUniformDataType.Float);
+    }
+
+    private GpuMesh? MeshFor(Mesh mesh)
+    {
+        if (!meshTable.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh(mesh);
+            meshTable.Add(mesh, gpu);
+            meshList.Add(gpu);
+        }
+
+        if (gpu.Sync(mesh))
+        {
+            return gpu;
+        }
+
+        if (mesh.VertexCount > ushort.MaxValue + 1 && !gpu.ReportedTooLarge)
+        {
+            gpu.ReportedTooLarge = true;
+            log.Warning($"The mesh '{mesh.Name}' has {mesh.VertexCount} vertices; at most {ushort.MaxValue + 1} can be drawn, so it is skipped.");
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,503 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Loop;
+using Playroom.Engine.Raylib.Hosting;
+using Playroom.Engine.Rendering;
+using Raylib_cs;
+using Camera = Playroom.Engine.Rendering.Camera;
+using Color = Playroom.Engine.Rendering.Color;
+using Mesh = Playroom.Engine.Rendering.Mesh;
+using RL = Raylib_cs.Raylib;
+using Texture2D = Playroom.Engine.Rendering.Texture2D;
+
+namespace Playroom.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the scene through raylib. Each active camera draws in ascending depth into the game area of the
+/// window or into its render texture: clear, opaque meshes, see-through meshes far to near (by render queue
+/// first), then sprites, text and particles by sorting order and distance.
+/// </summary>
+/// <remarks>
+/// Handedness. The world is left-handed (y up, the camera looks along +z) and the camera's projection maps
+/// view depth to −1..1 with x right and y up, which is exactly OpenGL's clip space; so world, view and
+/// projection matrices go to the GPU unchanged except for a transpose (System.Numerics multiplies row
+/// vectors, raylib's matrix struct holds the column-vector form). Mesh data is not touched either. What
+/// changes is the winding: front faces are clockwise on screen in a left-handed world, which OpenGL calls
+/// back faces, so single-sided materials cull OpenGL's front faces (and the back ones for mirrored objects).
+/// </remarks>
+public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private const int SweepInterval = 120;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly Log log;
+    private readonly GpuShader lit;
+    private readonly GpuShader unlit;
+    private readonly GpuShader particles;
+    private readonly FontAtlas font;
+    private readonly List<Camera> cameras = new();
+    private readonly Vector3[] lightDirections = new Vector3[2];
+    private readonly Vector3[] lightColors = new Vector3[2];
+    private readonly HashSet<string> unknownShaders = new(StringComparer.Ordinal);
+    private DrawItem[] opaque = new DrawItem[64];
+    private DrawItem[] transparent = new DrawItem[64];
+    private DrawItem[] flat = new DrawItem[64];
+    private int opaqueCount;
+    private int transparentCount;
+    private int flatCount;
+    private int lightCount;
+    private Raylib_cs.Material material;
+    private BlendKind blend;
+    private int viewportX;
+    private int viewportY;
+    private int viewportWidth;
+    private int viewportHeight;
+    private RenderTexture? drawingInto;
+    private int frame;
+    private bool disposed;
+
+    /// <param name="log">Where problems (a shader that does not compile, a mesh too large) are reported.</param>
+    /// <param name="assetsRoot">The assets folder, searched for fonts/*.ttf; null to use the system font.</param>
+    public RaylibRenderer(Log log, string? assetsRoot)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        lit = new GpuShader(Shaders.Lit, ShaderSources.LitVertex, ShaderSources.LitFragment, log);
+        unlit = new GpuShader(Shaders.Unlit, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment, log);
+        particles = new GpuShader(Shaders.Particles, ShaderSources.UnlitVertex, ShaderSources.ParticlesFragment, log);
+        font = new FontAtlas(assetsRoot, log);
+        material = RL.LoadMaterialDefault();
+        softDot = MakeSoftDot();
+        WindowWidth = RL.GetRenderWidth();
+        WindowHeight = RL.GetRenderHeight();
+        GameArea = new Letterbox(0, 0, Math.Max(1, WindowWidth), Math.Max(1, WindowHeight));
+    }
+
+    private enum BlendKind
+    {
+        Unknown,
+        Alpha,
+        Additive,
+    }
+
+    /// <summary>The game area of the window, set by the host before each frame.</summary>
+    public Letterbox GameArea { get; set; }
+
+    /// <summary>Window size in framebuffer pixels, set by the host before each frame.</summary>
+    public int WindowWidth { get; set; }
+
+    public int WindowHeight { get; set; }
+
+    /// <summary>The font file text is drawn with, or null for raylib's built-in font.</summary>
+    public string? FontPath => font.Path;
+
+    /// <summary>All three shaders compiled (if not, their materials are drawn with raylib's plain shader).</summary>
+    public bool ShadersValid => lit.IsValid && unlit.IsValid && particles.IsValid;
+
+    /// <summary>GPU meshes, textures and render targets currently held (the ones of collected objects are freed every few seconds).</summary>
+    public int ResourceCount => meshList.Count + textureList.Count + targetList.Count;
+
+    public bool HasGlyph(int codepoint) => font.HasGlyph(codepoint);
+
+    public void Render(GameLoop loop)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        frame++;
+        Rlgl.DrawRenderBatchActive();
+        blend = BlendKind.Unknown;
+
+        // The game area shows black where no camera draws.
+        Rlgl.DisableFramebuffer();
+        SetViewport(GameArea.X, GameArea.Bottom(WindowHeight), GameArea.Width, GameArea.Height);
+        ClearColor(Color.Black);
+
+        var registry = loop.Render;
+        CollectLights(registry);
+        SortCameras(registry.Cameras);
+        foreach (var camera in cameras)
+        {
+            RenderCamera(registry, camera);
+        }
+
+        cameras.Clear();
+        drawingInto = null;
+        RestoreDefaults();
+        if (frame % SweepInterval == 0)
+        {
+            Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        foreach (var m in meshList)
+        {
+            m.Dispose();
+        }
+
+        foreach (var t in textureList)
+        {
+            t.Dispose();
+        }
+
+        foreach (var t in targetList)
+        {
+            t.Dispose();
+        }
+
+        meshList.Clear();
+        textureList.Clear();
+        targetList.Clear();
+        lit.Dispose();
+        unlit.Dispose();
+        particles.Dispose();
+        font.Dispose();
+        unsafe
+        {
+            // The maps only: the shader and textures it points at are owned elsewhere.
+            RL.MemFree(material.Maps);
+            material.Maps = null;
+        }
+    }
+
+    private void SortCameras(IReadOnlyList<Camera> registered)
+    {
+        cameras.Clear();
+        for (var i = 0; i < registered.Count; i++)
+        {
+            var c = registered[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            // Insertion keeps cameras of equal depth in the order they became active.
+            var at = cameras.Count;
+            while (at > 0 && cameras[at - 1].Depth > c.Depth)
+            {
+                at--;
+            }
+
+            cameras.Insert(at, c);
+        }
+    }
+
+    private void CollectLights(RenderRegistry registry)
+    {
+        lightCount = 0;
+        var lights = registry.Lights;
+        for (var i = 0; i < lights.Count && lightCount < lightDirections.Length; i++)
+        {
+            var light = lights[i];
+            if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
+            {
+                continue;
+            }
+
+            // The light shines along its +z; the shader wants the direction towards the light.
+            lightDirections[lightCount] = -light.Transform.Forward;
+            lightColors[lightCount] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+            lightCount++;
+        }
+    }
+
+    private void RenderCamera(RenderRegistry registry, Camera camera)
+    {
+        var texture = camera.TargetTexture;
+        drawingInto = texture;
+        GpuRenderTarget? target = null;
+        int targetWidth, targetHeight, originX = 0, originY = 0;
+        if (texture is not null)
+        {
+            target = EnsureRenderTarget(texture);
+            targetWidth = texture.Width;
+            targetHeight = texture.Height;
+        }
+        else
+        {
+            targetWidth = GameArea.Width;
+            targetHeight = GameArea.Height;
+            originX = GameArea.X;
+            originY = GameArea.Bottom(WindowHeight);
+        }
+
+        var rect = camera.PixelRect;
+        var x0 = Math.Clamp((int)MathF.Round(rect.X), 0, targetWidth);
+        var y0 = Math.Clamp((int)MathF.Round(rect.Y), 0, targetHeight);
+        var x1 = Math.Clamp((int)MathF.Round(rect.X + rect.Z), 0, targetWidth);
+        var y1 = Math.Clamp((int)MathF.Round(rect.Y + rect.W), 0, targetHeight);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (target is not null)
+        {
+            Rlgl.EnableFramebuffer(target.Target.Id);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+        }
+
+        SetViewport(originX + x0, originY + y0, x1 - x0, y1 - y0);
+        switch (camera.Clear)
+        {
+            case CameraClear.Color:
+                ClearColor(camera.BackgroundColor);
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        if (camera.CullingMask == 0)
+        {
+            return; // a camera that only clears
+        }
+
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Collect(registry, camera);
+        SetLightUniforms(registry.Settings, camera);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            DrawMeshRenderer((MeshRenderer)opaque[i].Renderer, transparentPass: false);
+        }
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < transparentCount; i++)
+        {
+            DrawMeshRenderer((MeshRenderer)transparent[i].Renderer, transparentPass: true);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < flatCount; i++)
+        {
+            switch (flat[i].Renderer)
+            {
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite);
+                    break;
+                case TextRenderer text:
+                    DrawText(text);
+                    break;
+                case ParticleSystem system:
+                    DrawParticles(system, camera);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        opaqueCount = transparentCount = flatCount = 0;
+    }
+
+    private void Collect(RenderRegistry registry, Camera camera)
+    {
+        opaqueCount = transparentCount = flatCount = 0;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var item = new DrawItem
+            {
+                Renderer = r,
+                SortingOrder = r.SortingOrder,
+                Depth = Vector3.Dot(r.Transform.Position - eye, forward),
+                Index = i,
+            };
+            switch (r)
+            {
+                case MeshRenderer mesh when mesh.SharedMaterial is { } m && mesh.Mesh is not null:
+                    item.Queue = m.RenderQueue;
+                    if (m.Transparent || IsParticleShader(m.Shader))
+                    {
+                        Add(ref transparent, ref transparentCount, item);
+                    }
+                    else
+                    {
+                        Add(ref opaque, ref opaqueCount, item);
+                    }
+
+                    break;
+                case SpriteRenderer { Sprite: not null }:
+                case TextRenderer { Text.Length: > 0 }:
+                case ParticleSystem { AliveCount: > 0 }:
+                    Add(ref flat, ref flatCount, item);
+                    break;
+            }
+        }
+
+        BackToFront.Sort(transparent.AsSpan(0, transparentCount));
+        BackToFront.Sort(flat.AsSpan(0, flatCount));
+    }
+
+    /// <summary>
+    /// True for the render texture the current camera draws into: sampling it while drawing into it is
+    /// undefined on the GPU, so what shows it is left out of that pass (as a mirror does not show itself).
+    /// </summary>
+    private bool IsDrawingInto(Texture? texture) => texture is not null && ReferenceEquals(texture, drawingInto);
+
+    private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        items[count++] = item;
+    }
+
+    private void SetLightUniforms(RenderSettings settings, Camera camera)
+    {
+        var ambient = settings.AmbientLight;
+        lit.Set(lit.LightCount, lightCount, ShaderUniformDataType.Int);
+        if (lit.IsValid && lit.LightDirection >= 0)
+        {
+            RL.SetShaderValueV<Vector3>(lit.Shader, lit.LightDirection, lightDirections, ShaderUniformDataType.Vec3, lightDirections.Length);
+            RL.SetShaderValueV<Vector3>(lit.Shader, lit.LightColor, lightColors, ShaderUniformDataType.Vec3, lightColors.Length);
+        }
+
+        lit.Set(lit.AmbientColor, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        lit.Set(lit.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+    }
+
+    private void SetViewport(int x, int y, int width, int height)
+    {
+        viewportX = x;
+        viewportY = y;
+        viewportWidth = width;
+        viewportHeight = height;
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+    }
+
+    private static void ClearColor(Color c)
+    {
+        var b = c.ToColor32();
+        Rlgl.ClearColor(b.R, b.G, b.B, b.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void SetBlend(BlendKind kind)
+    {
+        if (kind == blend)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+
+        // Alpha is combined separately so that drawing over a render texture keeps its alpha right
+        // (the plain factors would square it).
+        if (kind == BlendKind.Additive)
+        {
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        }
+        else
+        {
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        }
+
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        blend = kind;
+    }
+
+    /// <summary>Leaves raylib as it expects to be between frames: screen bound, 2D projection, default blending.</summary>
+    private void RestoreDefaults()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, WindowWidth, WindowHeight);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, WindowWidth, WindowHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private bool IsParticleShader(string shader) => string.Equals(shader, Shaders.Particles, StringComparison.Ordinal);
+
+    private GpuShader ShaderFor(string name)
+    {
+        if (string.Equals(name, Shaders.Lit, StringComparison.Ordinal))
+        {
+            return lit;
+        }
+
+        if (string.Equals(name, Shaders.Unlit, StringComparison.Ordinal))
+        {
+            return unlit;
+        }
+
+        if (string.Equals(name, Shaders.Particles, StringComparison.Ordinal))
+        {
+            return particles;
+        }
+
+        if (unknownShaders.Add(name))
+        {
+            log.Warning($"No shader is called '{name}'; its materials are drawn with {Shaders.Lit}.");
+        }
+
+        return lit;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Determinant3(in Matrix4x4 m) =>
+        (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32))) -
+        (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31))) +
+        (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
+
+    private static Texture2D MakeSoftDot()
+    {
+        // The picture particles without a texture of their own get: a round spot fading to its edge.
+        const int size = 64;
+        var dot = new Texture2D(size, size) { Name = "Soft particle", Wrap = WrapMode.Clamp };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var t = Math.Clamp(1f - MathF.Sqrt((dx * dx) + (dy * dy)), 0f, 1f);
+                dot.SetPixel(x, y, new Color32(255, 255, 255, (byte)(t * t * 255f)));
+            }
+        }
+
+        dot.Apply();
+        return dot;
+    }
+}

@@ -1,0 +1,106 @@
+using Playroom.Desktop;
+
+namespace Playroom.Engine.Tests.Desktop;
+
+public sealed class DesktopOptionsTests
+{
+    [Fact]
+    public void NoArgumentsGiveTheDefaults()
+    {
+        var o = DesktopOptions.Parse([]);
+        Assert.False(o.Help);
+        Assert.Null(o.DataDir);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.False(o.FullScreen || o.Headless || o.Hidden);
+        Assert.Null(o.Seed);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.ScriptPath);
+        Assert.Null(o.Language);
+        Assert.Equal("start", o.Scene);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = DesktopOptions.Parse(
+        [
+            "--data-dir", "/tmp/d", "--size=720x1280", "--fullscreen", "--seed", "-42", "--frames", "30",
+            "--screenshot", "shot.PNG", "--script=moves.txt", "--language", "pt-BR", "--scene", "backend-test",
+        ]);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.True(o.FullScreen);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("shot.PNG", o.ScreenshotPath);
+        Assert.Equal("moves.txt", o.ScriptPath);
+        Assert.Equal("pt-BR", o.Language);
+        Assert.Equal("backend-test", o.Scene);
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 5", true, false)]
+    [InlineData("--hidden --screenshot a.png --frames 1", false, true)]
+    public void WindowModes(string args, bool headless, bool hidden)
+    {
+        var o = DesktopOptions.Parse(args.Split(' '));
+        Assert.Equal(headless, o.Headless);
+        Assert.Equal(hidden, o.Hidden);
+    }
+
+    [Fact]
+    public void HelpWinsOverEverythingElse()
+    {
+        Assert.True(DesktopOptions.Parse(["--size", "nonsense", "-h"]).Help);
+        Assert.True(DesktopOptions.Parse(["--help"]).Help);
+    }
+
+    [Theory]
+    [InlineData("--size 10x10", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size 540", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size 540x99999", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size -5x100", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--seed 1.5", "--seed must be a whole number")]
+    [InlineData("--seed 99999999999", "--seed must be a whole number")]
+    [InlineData("--frames 0", "--frames must be a whole number, 1 or more")]
+    [InlineData("--frames -3", "--frames must be a whole number, 1 or more")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --fullscreen", "--frames needs a value")]
+    [InlineData("--frames=", "--frames needs a value")]
+    [InlineData("--screenshot shot.jpg", "ending in .png")]
+    [InlineData("--language ../../etc", "--language takes a language name")]
+    [InlineData("--language ", "--language takes a language name")]
+    [InlineData("--scene jar", "--scene is one of start, backend-test")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--frames 3 --frames 4", "--frames is given twice")]
+    [InlineData("--colour red", "unknown option '--colour'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--headless --frames 2 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--headless --frames 2 --fullscreen", "--fullscreen is about the window")]
+    [InlineData("--headless --frames 2 --hidden", "--hidden is about the window")]
+    [InlineData("--hidden --fullscreen", "cannot be used together")]
+    public void BadCommandLineIsOneClearMessage(string args, string message)
+    {
+        var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(args.Split(' ', StringSplitOptions.None)));
+        Assert.Contains(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/u", "/data/xdg/playroom")]
+    [InlineData("", "/home/u", "/home/u/.local/share/playroom")]
+    [InlineData(null, "/home/u", "/home/u/.local/share/playroom")]
+    [InlineData("relative/xdg", "/home/u", "/home/u/.local/share/playroom")]
+    public void DefaultDataFolderFollowsXdg(string? xdg, string home, string expected)
+    {
+        var folder = DesktopOptions.DefaultDataFolder(name => name switch
+        {
+            "XDG_DATA_HOME" => xdg,
+            "HOME" => home,
+            _ => null,
+        });
+        Assert.Equal(expected, folder);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Playroom.Engine.Raylib.Hosting;
+using Playroom.Engine.Raylib.Input;
+
+namespace Playroom.Engine.Tests.Hosting;
+
+/// <summary>The window host's arithmetic, which needs no window: letterbox, pointer mapping, frame rate.</summary>
+public sealed class WindowGeometryTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]     // exactly the game's shape
+    [InlineData(1280, 1024, 352, 0, 576, 1024)] // wide: bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 960)]  // tall: bars above and below
+    [InlineData(541, 960, 0, 0, 540, 960)]     // an odd pixel goes to the bars
+    [InlineData(1, 1, 0, 0, 1, 1)]             // never smaller than one pixel
+    public void GameAreaIsTheLargestPortraitRectangleThatFitsCentred(int windowWidth, int windowHeight, int x, int top, int width, int height)
+    {
+        Assert.Equal(new Letterbox(x, top, width, height), Letterbox.Fit(windowWidth, windowHeight, 9f / 16f));
+    }
+
+    [Theory]
+    [InlineData(352, 0, 0, 1023)]     // top left pixel of the area
+    [InlineData(927, 1023, 575, 0)]   // bottom right pixel
+    [InlineData(100, 500, -252, 523)] // on a bar: reported beyond the edge
+    public void WindowPointsBecomeGameAreaPointsFromTheBottomLeft(float windowX, float windowY, float x, float y)
+    {
+        var input = new RaylibInputSource { GameArea = Letterbox.Fit(1280, 1024, 9f / 16f) };
+        Assert.Equal(new Vector2(x, y), input.ToGameArea(new Vector2(windowX, windowY)));
+    }
+
+    [Theory]
+    [InlineData(30, 1, 144, 30, true)]   // a target caps, vertical sync stays on
+    [InlineData(30, 0, 144, 30, false)]
+    [InlineData(-1, 1, 144, 144, true)]  // no target: the display's rate
+    [InlineData(-1, 2, 120, 60, true)]   // every second blank
+    [InlineData(-1, 1, 0, 60, true)]     // rate unknown (Xvfb): 60
+    [InlineData(-1, 0, 60, 0, false)]    // no target, no sync: uncapped
+    public void FrameRatePolicyCapsSensibly(int target, int vSyncCount, int refresh, int cap, bool vsync)
+    {
+        Assert.Equal((cap, vsync), FrameRatePolicy.Resolve(target, vSyncCount, refresh));
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Playroom.Desktop.BackendTest;
+using Playroom.Engine.Imaging;
+using Playroom.Engine.Raylib.Hosting;
+using Playroom.Engine.Rendering;
+
+namespace Playroom.Engine.Tests.Window;
+
+/// <summary>Drawing checked by reading pixels back from a hidden window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RendererTests
+{
+    public enum Seen
+    {
+        Red,
+        Dark,
+        Background,
+    }
+
+    /// <summary>
+    /// A red lit quad over the upper part of the view, in front of a blue background. Which side faces the
+    /// camera, which way the light shines, mirroring and double-sidedness decide what the pixel shows; the
+    /// lower part must stay background, which pins the read-back's bottom-left origin.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(0f, false, 1f, 1f, Seen.Red)]            // facing the camera, light from the camera's side
+    [InlineData(0f, false, -1f, 1f, Seen.Dark)]          // the light shines at its back: no ambient, so black
+    [InlineData(180f, false, 1f, 1f, Seen.Background)]   // turned away and single-sided: culled
+    [InlineData(180f, true, 1f, 1f, Seen.Red)]           // turned away but double-sided: its back is lit from the front
+    [InlineData(0f, false, 1f, -1f, Seen.Red)]           // mirrored: still its front that faces the camera
+    public void LitQuadFacesCullsAndLightsTheRightWay(float turnDegrees, bool doubleSided, float lightAlongZ, float scaleX, Seen expected)
+    {
+        using var w = new HiddenWindow();
+        w.AddCamera(new Vector3(0, 0, -5), new Color(0, 0, 1));
+        w.AddLight(new Vector3(0, 0, lightAlongZ));
+        var material = new Material(Shaders.Lit) { MainColor = new Color(1, 0, 0), DoubleSided = doubleSided };
+        var quad = w.AddMesh(TestMeshes.Quad(10, 4), material, new Vector3(0, 2.2f, 0));
+        quad.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        quad.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+
+        var frame = w.DrawFrame();
+        var upper = frame.GetPixel(frame.Width / 2, frame.Height * 3 / 4);
+        var lower = frame.GetPixel(frame.Width / 2, frame.Height / 8);
+        Assert.Equal(new Color32(0, 0, 255), lower);
+        switch (expected)
+        {
+            case Seen.Red:
+                Assert.True(upper.R > 240 && upper.G < 10 && upper.B < 10, $"expected lit red, got {upper}");
+                break;
+            case Seen.Dark:
+                Assert.True(upper.R < 10 && upper.G < 10 && upper.B < 10, $"expected black, got {upper}");
+                break;
+            default:
+                Assert.Equal(new Color32(0, 0, 255), upper);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A camera draws a picture (red top rows, blue bottom rows) on the left half of a render texture; read
+    /// back, and shown on the screen by a second camera, the picture must be upright in both.
+    /// </summary>
+    [WindowFact]
+    public void RenderTextureDrawsUprightAndReadsBackBottomRowFirst()
+    {
+        using var w = new HiddenWindow(128, 64, aspect: 2f);
+        var picture = new Texture2D(8, 8) { Filter = FilterMode.Point };
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                picture.SetPixel(x, y, y >= 4 ? new Color32(255, 0, 0) : new Color32(0, 0, 255));
+            }
+        }
+
+        picture.Apply();
+        var target = new RenderTexture(64, 32);
+        var painter = w.AddCamera(new Vector3(0, 0, -5), new Color(0, 1, 0), orthographic: true);
+        painter.TargetTexture = target;
+        painter.Depth = -1;
+        w.AddMesh(TestMeshes.Quad(2, 2), new Material(Shaders.Unlit) { MainTexture = picture }, new Vector3(-1, 0, 0));
+
+        // The screen camera looks at a quad far off to the side that shows the render texture.
+        var viewer = w.AddCamera(new Vector3(100, 0, -5), new Color(0, 0, 0), orthographic: true);
+        viewer.Depth = 1;
+        w.AddMesh(TestMeshes.Quad(4, 2), new Material(Shaders.Unlit) { MainTexture = target }, new Vector3(100, 0, 0));
+
+        var screen = w.DrawFrame();
+        var back = new Texture2D(64, 32);
+        w.Window.Renderer.ReadPixels(target, 0, 0, 64, 32, back, 0, 0);
+
+        Assert.Equal(new Color32(255, 0, 0), back.GetPixel(16, 28));
+        Assert.Equal(new Color32(0, 0, 255), back.GetPixel(16, 3));
+        Assert.Equal(new Color32(0, 255, 0), back.GetPixel(48, 16));
+
+        Assert.Equal(new Color32(255, 0, 0), screen.GetPixel(32, 56));
+        Assert.Equal(new Color32(0, 0, 255), screen.GetPixel(32, 6));
+        Assert.Equal(new Color32(0, 255, 0), screen.GetPixel(96, 32));
+
+        // A part of a render texture lands where it is asked to, clipped to the destination.
+        var part = new Texture2D(4, 4);
+        w.Window.Renderer.ReadPixels(target, 30, 14, 8, 8, part, 1, 1);
+        Assert.Equal(new Color32(0, 0, 0, 0), part.GetPixel(0, 0));
+        Assert.Equal(new Color32(255, 0, 0), part.GetPixel(1, 3)); // x 30, y 16: left half, top rows
+        Assert.Equal(new Color32(0, 255, 0), part.GetPixel(3, 1)); // x 32, y 14: right half
+    }
+
+    /// <summary>
+    /// A flat quad with a normal map whose normals lean towards +u: a light from that side must light it more
+    /// than one from the other side. Checked with the mesh's tangents and with the frame the shader derives.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NormalMapLeansTheSurfaceTowardsPlusU(bool withTangents)
+    {
+        var leaning = new Texture2D(4, 4);
+        leaning.Fill(new Color32(204, 128, 230)); // (0.6, 0, 0.8) in tangent space
+        leaning.Apply();
+        var mesh = TestMeshes.Quad(10, 10);
+        if (!withTangents)
+        {
+            mesh.SetTangents([]);
+        }
+
+        float Brightness(Vector3 lightAlong)
+        {
+            using var w = new HiddenWindow(32, 32);
+            w.AddCamera(new Vector3(0, 0, -5), new Color(0, 0, 0));
+            w.AddLight(lightAlong);
+            var material = new Material(Shaders.Lit) { DoubleSided = false };
+            material.SetTexture(Material.NormalMapName, leaning);
+            w.AddMesh(mesh, material, Vector3.Zero);
+            return w.DrawFrame().GetPixel(16, 16).R;
+        }
+
+        // Towards the light: (1, 0, −1) and (−1, 0, −1), both 45° from the flat normal.
+        var fromPlusU = Brightness(new Vector3(-1, 0, 1));
+        var fromMinusU = Brightness(new Vector3(1, 0, 1));
+        Assert.True(fromPlusU > 230 && fromMinusU < 60, $"lit from +u {fromPlusU}, from −u {fromMinusU}");
+    }
+
+    [WindowFact]
+    public void MeshChangesReachTheScreenAttributeByAttribute()
+    {
+        using var w = new HiddenWindow(32, 32);
+        w.AddCamera(new Vector3(0, 0, -5), new Color(0, 1, 0));
+        var mesh = TestMeshes.Quad(10, 10);
+        mesh.MarkDynamic();
+        mesh.SetColors([Color.White, Color.White, Color.White, Color.White]);
+        w.AddMesh(mesh, new Material(Shaders.Unlit) { MainColor = new Color(1, 0, 0) }, Vector3.Zero);
+        Assert.Equal(new Color32(255, 0, 0), w.DrawFrame().GetPixel(16, 16));
+
+        mesh.SetColors([Color.Blue, Color.Blue, Color.Blue, Color.Blue]);
+        Assert.Equal(new Color32(0, 0, 0), w.DrawFrame().GetPixel(16, 16)); // red × blue
+
+        mesh.SetColors([Color.White, Color.White, Color.White, Color.White]);
+        var moved = mesh.Vertices.ToArray().Select(v => v + new Vector3(50, 0, 0)).ToArray();
+        mesh.SetVertices(moved);
+        Assert.Equal(new Color32(0, 255, 0), w.DrawFrame().GetPixel(16, 16)); // moved out of view
+
+        // More vertices: the buffers are made anew.
+        var bigger = TestMeshes.Quad(10, 10);
+        mesh.SetVertices([.. bigger.Vertices, new Vector3(0, 0, 0)]);
+        mesh.SetUV([.. bigger.UV, Vector2.Zero]);
+        mesh.SetColors([Color.White, Color.White, Color.White, Color.White, Color.White]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        Assert.Equal(new Color32(255, 0, 0), w.DrawFrame().GetPixel(16, 16));
+    }
+
+    [WindowFact]
+    public void TextIsDrawnWithAFontThatHasCyrillic()
+    {
+        using var w = new HiddenWindow(128, 64, aspect: 2f);
+        Assert.True(w.Window.Renderer.ShadersValid);
+        Assert.True(w.Window.Renderer.HasGlyph('Ж'));
+        Assert.True(w.Window.Renderer.HasGlyph('ё'));
+        Assert.True(w.Window.Renderer.HasGlyph('Ü'));
+        Assert.EndsWith(".ttf", w.Window.Renderer.FontPath);
+
+        w.AddCamera(new Vector3(0, 0, -5), new Color(0, 0, 0), orthographic: true);
+        var label = w.Loop.CreateObject("Label").AddComponent<TextRenderer>();
+        label.Text = "ЖЖЖ";
+        label.Size = 1f;
+        label.Shadow = false;
+        var frame = w.DrawFrame();
+
+        // Centred: glyph pixels around the middle, none near the left and right edges.
+        var lit = 0;
+        var atEdges = 0;
+        for (var y = 0; y < frame.Height; y++)
+        {
+            for (var x = 0; x < frame.Width; x++)
+            {
+                if (frame.GetPixel(x, y).R > 128)
+                {
+                    lit++;
+                    atEdges += x < 16 || x >= frame.Width - 16 ? 1 : 0;
+                }
+            }
+        }
+
+        Assert.True(lit > 200, $"only {lit} lit pixels");
+        Assert.Equal(0, atEdges);
+    }
+
+    /// <summary>
+    /// A wide window letterboxes the portrait game area; the screenshot and the screen read-back both cover
+    /// exactly that area (a camera fills its top half red, the rest is black, never the bars' colour).
+    /// </summary>
+    [WindowFact]
+    public void ScreenshotIsTheLetterboxedGameAreaTopRowFirst()
+    {
+        using var w = new HiddenWindow(160, 80, aspect: 0.5f);
+        var camera = w.AddCamera(new Vector3(0, 0, -5), new Color(1, 0, 0));
+        camera.Viewport = new Vector4(0, 0.5f, 1, 0.5f);
+        var path = Path.Combine(w.Loop.DataFolder, "shot.png");
+        Texture2D? back = null;
+        w.Window.RunFrame(() =>
+        {
+            w.Window.WriteScreenshot(path);
+            back = new Texture2D(40, 80);
+            w.Window.Renderer.ReadPixels(null, 0, 0, 40, 80, back, 0, 0);
+        });
+
+        Assert.Equal((40, 80), (w.Loop.Screen.Width, w.Loop.Screen.Height));
+        Assert.Equal(new Letterbox(60, 0, 40, 80), w.Window.GameArea);
+        Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(path), out var rgba, out var width, out var height));
+        Assert.Equal((40, 80), (width, height));
+        Color32 Png(int x, int y) => new(rgba[((y * width) + x) * 4], rgba[(((y * width) + x) * 4) + 1], rgba[(((y * width) + x) * 4) + 2], rgba[(((y * width) + x) * 4) + 3]);
+        foreach (var x in new[] { 0, 20, 39 })
+        {
+            Assert.Equal(new Color32(255, 0, 0), Png(x, 0));
+            Assert.Equal(new Color32(0, 0, 0), Png(x, 79));
+            Assert.Equal(new Color32(255, 0, 0), back!.GetPixel(x, 79));
+            Assert.Equal(new Color32(0, 0, 0), back.GetPixel(x, 0));
+        }
+    }
+
+    /// <summary>Once every mesh, texture and glyph is on the GPU, a frame of the drawing test allocates nothing.</summary>
+    [WindowFact]
+    public void SteadyFramesOfAFullSceneAllocateNothing()
+    {
+        using var w = new HiddenWindow(270, 480, aspect: 9f / 16f);
+        BackendTestScene.Build(w.Loop);
+        for (var i = 0; i < 30; i++)
+        {
+            w.Window.RunFrame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 150; i++)
+        {
+            w.Window.RunFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
