@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Playroom.Engine.Audio;
 using Playroom.Engine.Content;
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Input;
@@ -37,6 +38,8 @@ public sealed class GameLoop : IDisposable
         WallClock = services.WallClock;
         Content = services.Content;
         DataFolder = services.DataFolder;
+        Audio = services.Audio ?? new SilentAudioDevice();
+        AudioSources = new AudioSourceRegistry(Audio);
         Time = new FrameTime();
         Input = new InputState();
         Screen = new ScreenInfo();
@@ -68,6 +71,9 @@ public sealed class GameLoop : IDisposable
     public string DataFolder { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The sound output the loop's audio sources play on (owned by the host).</summary>
+    public IAudioDevice Audio { get; }
 
     public DelayedCalls DelayedCalls { get; }
 
@@ -102,6 +108,8 @@ public sealed class GameLoop : IDisposable
     public Camera? MainCamera => Render.MainCamera;
 
     internal ComponentLifecycle Lifecycle { get; }
+
+    internal AudioSourceRegistry AudioSources { get; }
 
     /// <summary>While set, new root objects are held back for a scene load and listed here.</summary>
     internal List<SceneObject>? StagedRoots { get; set; }
@@ -202,6 +210,7 @@ public sealed class GameLoop : IDisposable
     public void RunFrame(double realSeconds)
     {
         Time.BeginFrame(realSeconds);
+        AudioSources.Step(Time.UnscaledDeltaTime);
         Input.ScreenSize = new System.Numerics.Vector2(Screen.Width, Screen.Height);
 
         while (posted.TryDequeue(out var action))

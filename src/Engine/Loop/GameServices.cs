@@ -1,3 +1,4 @@
+using Playroom.Engine.Audio;
 using Playroom.Engine.Content;
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Services;
@@ -19,4 +20,7 @@ public sealed class GameServices
     public required ContentStore Content { get; init; }
 
     public required string DataFolder { get; init; }
+
+    /// <summary>The sound output; a silent device when not given.</summary>
+    public IAudioDevice? Audio { get; init; }
 }

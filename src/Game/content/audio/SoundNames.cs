@@ -1,0 +1,49 @@
+namespace Playroom.Game.Content.Audio;
+
+/// <summary>
+/// The names of the game's sounds: the sound player finds clips by these, under "Sounds/" in the content
+/// store. The slime sounds and the table clicks are listed in the order the scenes index them.
+/// </summary>
+public static class SoundNames
+{
+    public const string Tap = "tap";
+    public const string Deny = "deny";
+    public const string Success = "success";
+
+    public const string TradeSalute = "TradeSalute";
+    public const string TradePlace = "TradePlace";
+
+    /// <summary>The slot reel, a loop.</summary>
+    public const string TradeSlot = "TradeSlot";
+
+    public const string TableClick1 = "TableClick1";
+    public const string TableClick2 = "TableClick2";
+    public const string TableClick3 = "TableClick3";
+
+    public const string CoinAdd = "CoinAdd";
+    public const string CoinSpend = "CoinSpend";
+
+    public const string Pop1 = "Pop1";
+    public const string Pop2 = "Pop2";
+    public const string Pop3 = "Pop3";
+
+    public const string Whoosh = "Whoosh";
+
+    /// <summary>Loops of the slime sounds, by the slime's sound index (0 to 3).</summary>
+    public const string SlimeSquelch1 = "SlimeSquelch1";
+    public const string SlimeSquelch2 = "SlimeSquelch2";
+    public const string SlimeSquelch3 = "SlimeSquelch3";
+    public const string SlimeSquelch4 = "SlimeSquelch4";
+
+    /// <summary>The soft loop of the sound emitter that follows the finger over the slime.</summary>
+    public const string SlimeMove = "SlimeMove";
+
+    /// <summary>The content folder the sound player loads.</summary>
+    public const string Folder = "Sounds";
+
+    /// <summary>The table buttons' click sounds, one picked at random per press.</summary>
+    public static IReadOnlyList<string> TableClicks { get; } = [TableClick1, TableClick2, TableClick3];
+
+    /// <summary>The slime sounds in index order.</summary>
+    public static IReadOnlyList<string> SlimeSounds { get; } = [SlimeSquelch1, SlimeSquelch2, SlimeSquelch3, SlimeSquelch4];
+}

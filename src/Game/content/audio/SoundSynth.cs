@@ -1,0 +1,83 @@
+using Playroom.Engine.Audio;
+using Playroom.Engine.Content;
+
+namespace Playroom.Game.Content.Audio;
+
+/// <summary>
+/// Makes the game's sounds in code at start-up: additive and FM tones, filtered noise, envelopes with soft
+/// edges, a little room. Every sound is mono at <see cref="SampleRate"/>, comes out the same on every run,
+/// and is finished so that it neither clicks nor clips (see <see cref="SignalFinish"/>).
+/// </summary>
+public static partial class SoundSynth
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>Every sound, in a fixed order.</summary>
+    internal static IReadOnlyList<SoundRecipe> Recipes { get; } =
+    [
+        new(SoundNames.Tap, false, "a soft, rounded tap: a short falling knock with a little air", Tap),
+        new(SoundNames.Deny, false, "two low, warm buzzing notes stepping down (B♭3, G3): a gentle no", Deny),
+        new(SoundNames.Success, false, "a quick bright C major arpeggio (C5 E5 G5 C6) on bells, ringing out", Success),
+        new(SoundNames.TradeSalute, false, "a party-popper puff, a rising G major bell fanfare and a shower of high sparkles", TradeSalute),
+        new(SoundNames.TradePlace, false, "a toy set down on the table: a soft hollow plastic knock", TradePlace),
+        new(SoundNames.TradeSlot, true, "slot reel loop: an even ratchet of ticks, 16 a second, over a quiet whirr", TradeSlot),
+        new(SoundNames.TableClick1, false, "a plastic button click, press and release", () => TableClick(1600f, 51)),
+        new(SoundNames.TableClick2, false, "a lower plastic button click", () => TableClick(1350f, 53)),
+        new(SoundNames.TableClick3, false, "a higher plastic button click", () => TableClick(1850f, 55)),
+        new(SoundNames.CoinAdd, false, "a bright two-note coin chime going up (B5, E6)", CoinAdd),
+        new(SoundNames.CoinSpend, false, "a softer, rounder two-note chime going down (G5, D5)", CoinSpend),
+        new(SoundNames.Pop1, false, "a pop-it bubble: a short resonant bloop that drops in pitch", () => Pop(620f, 61)),
+        new(SoundNames.Pop2, false, "a deeper pop-it bloop", () => Pop(520f, 63)),
+        new(SoundNames.Pop3, false, "a higher pop-it bloop", () => Pop(740f, 65)),
+        new(SoundNames.Whoosh, false, "a soft whoosh: a band of noise swelling up and falling away", Whoosh),
+        new(SoundNames.SlimeSquelch1, true, "thick slime loop: slow, low wet squelches with a few bubbles", () => Squelch(SquelchStyle.Thick)),
+        new(SoundNames.SlimeSquelch2, true, "juicy slime loop: quicker, brighter squelches and more bubbles", () => Squelch(SquelchStyle.Juicy)),
+        new(SoundNames.SlimeSquelch3, true, "sticky slime loop: short squelches with a tacky crackle", () => Squelch(SquelchStyle.Sticky)),
+        new(SoundNames.SlimeSquelch4, true, "bubbly slime loop: soft wet bed full of popping bubbles", () => Squelch(SquelchStyle.Bubbly)),
+        new(SoundNames.SlimeMove, true, "soft slime-move loop: a low, gently swelling wet rustle with faint stickiness", SlimeMove),
+    ];
+
+    /// <summary>The names of every sound, in a fixed order.</summary>
+    public static IReadOnlyList<string> Names { get; } = Recipes.Select(r => r.Name).ToArray();
+
+    /// <summary>Makes the sound called <paramref name="name"/>.</summary>
+    public static AudioClip Make(string name)
+    {
+        foreach (var recipe in Recipes)
+        {
+            if (recipe.Name == name)
+            {
+                return Build(recipe);
+            }
+        }
+
+        throw new ArgumentException($"There is no sound called \"{name}\".", nameof(name));
+    }
+
+    /// <summary>Makes every sound now.</summary>
+    public static SoundBank CreateBank()
+    {
+        var bank = new SoundBank();
+        foreach (var recipe in Recipes)
+        {
+            bank.Add(Build(recipe), recipe.Loop, recipe.Character);
+        }
+
+        return bank;
+    }
+
+    /// <summary>
+    /// Registers every sound in the content store under "Sounds/" + name; each is made the first time it is
+    /// loaded, so <c>LoadAll&lt;AudioClip&gt;("Sounds")</c> makes them all.
+    /// </summary>
+    public static void RegisterSounds(ContentStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        foreach (var recipe in Recipes)
+        {
+            store.Register(SoundNames.Folder + "/" + recipe.Name, () => Build(recipe));
+        }
+    }
+
+    private static AudioClip Build(SoundRecipe recipe) => AudioClip.Create(recipe.Name, recipe.Render(), 1, SampleRate);
+}
