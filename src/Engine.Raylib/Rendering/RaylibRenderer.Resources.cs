@@ -91,9 +91,13 @@ public sealed partial class RaylibRenderer
             Rlgl.EnableFramebuffer(previous);
         }
 
-        if (viewportWidth > 0)
+        if (rendering)
         {
             SetViewport(viewportX, viewportY, viewportWidth, viewportHeight);
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, WindowWidth, WindowHeight);
         }
 
         return target;

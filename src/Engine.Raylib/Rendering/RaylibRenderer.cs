@@ -55,6 +55,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private int viewportWidth;
     private int viewportHeight;
     private RenderTexture? drawingInto;
+    private bool rendering;
     private int frame;
     private bool disposed;
 
@@ -105,6 +106,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
+        rendering = true;
         Rlgl.DrawRenderBatchActive();
         blend = BlendKind.Unknown;
 
@@ -123,6 +125,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         cameras.Clear();
         drawingInto = null;
+        rendering = false;
         RestoreDefaults();
         if (frame % SweepInterval == 0)
         {
