@@ -138,7 +138,7 @@ public static class Program
 
         using (host)
         using (var settings = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), log))
-        using (var audio = new RaylibAudioOutput(log))
+        using (var audio = new RaylibAudioDevice(log))
         {
             var loop = new GameLoop(new GameServices
             {
@@ -148,6 +148,7 @@ public static class Program
                 WallClock = new SystemWallClock(),
                 Content = new ContentStore(assets, log),
                 DataFolder = dataFolder,
+                Audio = audio,
             });
             host.Attach(loop, script is null ? null : new ScriptedInput(script, loop.Screen));
             BuildScene(loop, options.Scene);
