@@ -24,6 +24,7 @@ public sealed partial class DesktopOptions
           --hidden            an invisible window: everything is drawn, --screenshot works
           --language NAME     language of the game's text, such as English or Russian
           --scene NAME        start (the game, default) or backend-test (a scene that exercises drawing)
+          --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
           --help              show this help
 
         Exit codes: 0 finished, 1 failed while running, 2 bad command line or no display.
@@ -58,6 +59,9 @@ public sealed partial class DesktopOptions
     public string? Language { get; private set; }
 
     public string Scene { get; private set; } = "start";
+
+    /// <summary>Folder to write the game's synthesised sounds to as WAV files, then exit; null for a normal run.</summary>
+    public string? ExportSoundsDir { get; private set; }
 
     /// <summary>Parses the arguments; "--name value" and "--name=value" are both accepted.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -146,6 +150,9 @@ public sealed partial class DesktopOptions
                     options.Language = LanguageName().IsMatch(language)
                         ? language
                         : throw new OptionsException($"--language takes a language name such as English or Russian (letters, digits, - and _), not '{language}'");
+                    break;
+                case "--export-sounds":
+                    options.ExportSoundsDir = Path(name, Value(args, ref i, name, inlineValue));
                     break;
                 case "--scene":
                     var scene = Value(args, ref i, name, inlineValue);

@@ -43,6 +43,17 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.ExportSoundsDir is not null)
+        {
+            // Needs no window and no sound device: the sounds are made in code.
+            foreach (var file in Playroom.Game.Content.Audio.SoundBank.ExportWav(options.ExportSoundsDir))
+            {
+                Console.Out.WriteLine(file);
+            }
+
+            return ExitOk;
+        }
+
         // Before anything native: opening a window with no display would crash the process.
         if (!options.Headless && X11Display.FindProblem() is { } problem)
         {

@@ -8,6 +8,9 @@ public static class GameEntry
     /// <summary>Builds the opening scene into <paramref name="loop"/>.</summary>
     public static void BuildStartScene(GameLoop loop)
     {
+        // Sounds are made in code and loaded by path like any other content.
+        Content.Audio.SoundSynth.RegisterSounds(loop.Content);
+
         // The slime jar is the first playable scene.
         Content.SlimeJarScene.Build(loop);
     }

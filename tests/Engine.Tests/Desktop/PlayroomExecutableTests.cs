@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Playroom.Desktop;
+using Playroom.Engine.Imaging;
+using Playroom.Engine.Tests.Window;
 
 namespace Playroom.Engine.Tests.Desktop;
 
@@ -55,6 +57,58 @@ public sealed class PlayroomExecutableTests : IDisposable
         var run = Run(["--headless", "--frames", "3", "--script", script, "--data-dir", dataFolder], withDisplay: false);
         Assert.Equal(Program.ExitUsage, run.ExitCode);
         Assert.Equal([$"Playroom: input script '{script}': line 2: unknown command 'wiggle' (expected down, move, up, drag, key or wheel)"], run.ErrorLines);
+    }
+
+    [WindowFact]
+    public void ScreenshotOfTheSlimeShowsTheDentOfAScriptedDrag()
+    {
+        Directory.CreateDirectory(dataFolder);
+        var script = Path.Combine(dataFolder, "drag.txt");
+        // Press left of centre and drag to the lower right; the last frame is taken while the finger still presses.
+        File.WriteAllText(script, "size 540 960\n20 drag 0 150 420 400 560 40\n");
+        var still = Path.Combine(dataFolder, "still.png");
+        var dragged = Path.Combine(dataFolder, "dragged.png");
+
+        var a = Run(["--hidden", "--frames", "60", "--seed", "3", "--screenshot", still, "--data-dir", dataFolder], withDisplay: true);
+        var b = Run(["--hidden", "--frames", "60", "--seed", "3", "--screenshot", dragged, "--script", script, "--data-dir", dataFolder], withDisplay: true);
+        Assert.True(a.ExitCode == Program.ExitOk, string.Join('\n', a.ErrorLines));
+        Assert.True(b.ExitCode == Program.ExitOk, string.Join('\n', b.ErrorLines));
+
+        Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(still), out var p, out var w, out var h));
+        Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(dragged), out var q, out _, out _));
+        Assert.Equal((540, 960), (w, h));
+
+        // The slime fills the middle of the picture; the backdrop's top band is untouched by the finger.
+        var slime = MeanDifference(p, q, w, 150, 330, 390, 630);
+        var backdrop = MeanDifference(p, q, w, 0, 0, 540, 150);
+        Assert.True(slime > 8, $"the slime barely changed under the drag (mean difference {slime:F2})");
+        Assert.True(backdrop < 0.5, $"the backdrop changed (mean difference {backdrop:F2})");
+        Assert.True(Saturation(p, w, 270, 480) > 0.2, "the slime is drawn in colour, not grey or white");
+    }
+
+    private static double MeanDifference(byte[] a, byte[] b, int width, int x0, int y0, int x1, int y1)
+    {
+        long sum = 0;
+        long n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var i = ((y * width) + x) * 4;
+                sum += Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]);
+                n += 3;
+            }
+        }
+
+        return sum / (double)n;
+    }
+
+    private static double Saturation(byte[] rgba, int width, int x, int y)
+    {
+        var i = ((y * width) + x) * 4;
+        var max = Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2]));
+        var min = Math.Min(rgba[i], Math.Min(rgba[i + 1], rgba[i + 2]));
+        return max == 0 ? 0 : (max - min) / (double)max;
     }
 
     private static (int ExitCode, string Output, string[] ErrorLines) Run(string[] args, bool withDisplay)
