@@ -125,6 +125,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         cameras.Clear();
         drawingInto = null;
+        RenderUI(loop);
         rendering = false;
         RestoreDefaults();
         if (frame % SweepInterval == 0)
@@ -163,6 +164,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         unlit.Dispose();
         particles.Dispose();
         font.Dispose();
+        DisposeUI();
         unsafe
         {
             // The maps only: the shader and textures it points at are owned elsewhere.

@@ -10,12 +10,13 @@ using Playroom.Engine.Scene;
 using Playroom.Engine.Scenes;
 using Playroom.Engine.Services;
 using Playroom.Engine.Storage;
+using Playroom.Engine.UI;
 
 namespace Playroom.Engine.Loop;
 
 /// <summary>
-/// Runs the scene one frame at a time, always in this order: input → first runs → fixed steps (as many as
-/// the accumulated time holds) → per-frame steps → routines waiting for a frame, for time or for a
+/// Runs the scene one frame at a time, always in this order: input → first runs → UI pointer events → fixed
+/// steps (as many as the accumulated time holds) → per-frame steps → routines waiting for a frame, for time or for a
 /// condition, and delayed calls → after-frame steps → drawing → routines waiting for the end of the frame
 /// → deferred destruction → stored settings committed. Everything runs on the thread that calls
 /// <see cref="RunFrame"/>; other threads hand work back through <see cref="Post"/>. A scene manager, when
@@ -47,6 +48,7 @@ public sealed class GameLoop : IDisposable
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time, Log);
         DelayedCalls = new DelayedCalls(Time, Log);
+        UI = new UIEventSystem(this);
     }
 
     public FrameTime Time { get; }
@@ -76,6 +78,9 @@ public sealed class GameLoop : IDisposable
     public IAudioDevice Audio { get; }
 
     public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The user interface's roots, pointer events and font metrics.</summary>
+    public UIEventSystem UI { get; }
 
     /// <summary>Draws the frame; null in the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
@@ -228,6 +233,9 @@ public sealed class GameLoop : IDisposable
         Input.BeginFrame(Time.FrameCount, Time.UnscaledDeltaTime);
         Scenes?.AdvanceLoads();
         Lifecycle.RunFirstRuns();
+
+        // After the first runs, so that no widget gets an event before its own set-up.
+        UI.Dispatch();
 
         while (Time.TryBeginFixedStep())
         {
