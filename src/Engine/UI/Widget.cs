@@ -127,18 +127,4 @@ public class Widget : Component
 
     /// <summary>Final tint: the colour with the alpha of the whole tree.</summary>
     internal Color DrawColor => color.WithAlpha(FinalAlpha);
-
-    /// <summary>The first widget on this object or above it, or null.</summary>
-    internal static Widget? FindAbove(SceneObject obj)
-    {
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            if (t.Object.GetComponent<Widget>() is { } w)
-            {
-                return w;
-            }
-        }
-
-        return null;
-    }
 }

@@ -133,6 +133,38 @@ public sealed class ScrollViewTests : IDisposable
     }
 
     [Fact]
+    public void AWrappedReelShowsCellsHoweverFarItIsMoved()
+    {
+        // A slot reel: a 200-unit window over six 200-unit cells, moved down 1200 units per spin, three spins.
+        var window = fx.Add<Widget>("reel", new Vector2(0, 300), new Vector2(200, 200));
+        var reel = window.Object.AddComponent<ScrollView>();
+        reel.Movement = ScrollMovement.Vertical;
+        reel.RestrictWithinBounds = false;
+        var strip = fx.Host.Loop.CreateObject("cells", window.Transform);
+        strip.AddComponent<UIWrapContent>().ItemSize = 200;
+        var cells = new UISprite[6];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = fx.Add<UISprite>("cell" + i, new Vector2(0, -200 * i), new Vector2(200, 200), strip);
+        }
+
+        fx.Host.Step();
+        for (var frame = 0; frame < 72; frame++)
+        {
+            reel.MoveRelative(new Vector2(0, -50));
+            fx.Host.Step();
+            var shown = cells.Count(c => reel.IsVisible(c) && c.ScreenRect.Intersect(reel.ScreenClipRect).Height > 0.75f * 50f);
+            Assert.InRange(shown, 1, 2);
+            var centre = reel.ClipRect.Center.Y;
+            Assert.All(cells, c => Assert.InRange(c.Transform.LocalPosition.Y - centre, -600.01f, 600.01f));
+        }
+
+        Assert.Equal(300f - 3600f, reel.Transform.LocalPosition.Y);
+        var rows = cells.Select(c => c.Transform.LocalPosition.Y).Order().ToArray();
+        Assert.Equal([0f, 200f, 400f, 600f, 800f, 1000f], rows.Select(y => y - rows[0]));
+    }
+
+    [Fact]
     public void AClipChildrenWidgetClipsNestedDrawingToBothWindows()
     {
         var inner = fx.Add<Widget>("inner", new Vector2(0, 0), new Vector2(100, 100), cards[0].Object);

@@ -91,6 +91,26 @@ public sealed class UIWindowTests
     }
 
     [WindowFact]
+    public void DrawingTheGalleryFrameAfterFrameAllocatesNothing()
+    {
+        using var w = new HiddenWindow(540, 960, 540f / 960f);
+        UIGallery.Build(w.Loop);
+        for (var i = 0; i < 30; i++)
+        {
+            w.Window.RunFrame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            w.Window.RunFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(w.Window.Renderer.LastUIDrawList.Texts.Length > 20);
+    }
+
+    [WindowFact]
     public void TheRendererMeasuresLatinAndCyrillicWithTheNunitoGlyphs()
     {
         using var w = new HiddenWindow(96, 96);
