@@ -32,7 +32,7 @@ public enum AnchorY
 /// <summary>When an anchor places its widget.</summary>
 public enum AnchorUpdate
 {
-    /// <summary>When it becomes active and whenever the screen size changes, so tweens and scripts may move it in between.</summary>
+    /// <summary>When it becomes active, whenever the screen size changes and when the widget's size changes, so tweens and scripts may move it in between.</summary>
     OnResize,
 
     /// <summary>At every layout: the widget stays pinned whatever else moves it.</summary>
@@ -50,6 +50,7 @@ public sealed class UIAnchor : Component
 {
     private int resolvedVersion = -1;
     private UIRoot? resolvedRoot;
+    private Vector2 resolvedSize;
 
     public AnchorX Horizontal { get; set; }
 
@@ -75,7 +76,9 @@ public sealed class UIAnchor : Component
 
     internal void Resolve(UIRoot root, in Matrix3x2 parentToRoot, Widget? widget)
     {
-        if (Update == AnchorUpdate.OnResize && resolvedVersion == root.ScreenVersion && resolvedRoot == root)
+        // A label whose text (or font metrics) changed is placed again too, as its size moves its edges.
+        if (Update == AnchorUpdate.OnResize && resolvedVersion == root.ScreenVersion && resolvedRoot == root
+            && (widget?.Size ?? Vector2.Zero) == resolvedSize)
         {
             return;
         }
@@ -100,6 +103,7 @@ public sealed class UIAnchor : Component
             widget.Size = new Vector2(widget.Size.X, size.Y);
         }
 
+        resolvedSize = widget?.Size ?? Vector2.Zero;
         var w = size.X * scale.X;
         var h = size.Y * scale.Y;
         var position = Vector2.Transform(new Vector2(t.LocalPosition.X, t.LocalPosition.Y), parentToRoot);

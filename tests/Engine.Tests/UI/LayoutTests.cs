@@ -92,6 +92,23 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(640f, bar.Transform.LocalPosition.Y);
     }
 
+    [Fact]
+    public void AnAnchoredLabelKeepsItsEdgeWhenItsTextGrows()
+    {
+        var coins = fx.Add<Label>("coins", Vector2.Zero, Vector2.Zero);
+        coins.FontSize = 20;
+        coins.Text = "250";
+        var anchor = coins.Object.AddComponent<UIAnchor>();
+        anchor.Horizontal = AnchorX.Right;
+        anchor.Offset = new Vector2(-10, 0);
+        fx.Host.Step();
+        Assert.Equal(350f, RightEdge(coins));
+
+        coins.Text = "10 250";
+        fx.Host.Step();
+        Assert.Equal(350f, RightEdge(coins));
+    }
+
     [Theory]
     // The fallback metric: every glyph 0.55 × 20 = 11 units wide.
     [InlineData("hello world", 0f, "hello world")]
@@ -260,5 +277,9 @@ public sealed class LayoutTests : IDisposable
         return sprite;
     }
 
+    /// <summary>A widget's right edge in root units, from its last layout.</summary>
+    private float RightEdge(Widget w) => fx.Root.ScreenToRoot(new Vector2(w.ScreenRect.Right, 0f)).X;
+
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 }
+
