@@ -91,6 +91,25 @@ public sealed class UIWindowTests
     }
 
     [WindowFact]
+    public void InALetterboxedWindowTheClipWindowStaysOnTheStrip()
+    {
+        // A square window: the portrait game area sits in the middle, with bars left and right.
+        using var w = new HiddenWindow(700, 700, 540f / 960f);
+        UIGallery.Build(w.Loop);
+        w.Headless.Step();
+        var frame = w.DrawFrame();
+        Keep(frame, "ui-gallery-letterboxed.png");
+        var ppu = frame.Height / 1280f;
+        Color32 At(float x, float y) => frame.GetPixel((int)MathF.Round((frame.Width / 2f) + (x * ppu)), (int)MathF.Round((frame.Height / 2f) + (y * ppu)));
+
+        Assert.Equal(394, frame.Width);
+        var leftOfWindow = At(-333, -420);
+        var insideWindow = At(-300, -420);
+        Assert.True(leftOfWindow.R < 225 && leftOfWindow.B > 225, $"strip colour left of the window: {leftOfWindow}");
+        Assert.True(insideWindow.R > 245 && insideWindow.G > 245, $"card inside the window: {insideWindow}");
+    }
+
+    [WindowFact]
     public void DrawingTheGalleryFrameAfterFrameAllocatesNothing()
     {
         using var w = new HiddenWindow(540, 960, 540f / 960f);
