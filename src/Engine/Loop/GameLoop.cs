@@ -48,7 +48,7 @@ public sealed class GameLoop : IDisposable
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time, Log);
         DelayedCalls = new DelayedCalls(Time, Log);
-        UI = new UIEventSystem(this);
+        UI = new UIEventSystem(this) { WorldPicker = new PhysicsWorldPicker(this) };
     }
 
     public FrameTime Time { get; }
@@ -84,6 +84,9 @@ public sealed class GameLoop : IDisposable
 
     /// <summary>Draws the frame; null in the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>Whether anything has used physics yet (a loop without colliders never makes the world).</summary>
+    public bool HasPhysics => physics is not null;
 
     /// <summary>The 3D physics of this loop, made on first use and stepped with the fixed steps.</summary>
     public PhysicsWorld Physics

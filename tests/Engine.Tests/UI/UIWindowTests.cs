@@ -1,5 +1,5 @@
 using System.Numerics;
-using Playroom.Engine.Raylib.Gallery;
+using Playroom.Engine.Samples;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Tests.Window;
 using Playroom.Engine.UI;

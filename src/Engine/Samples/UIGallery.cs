@@ -4,7 +4,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
 
-namespace Playroom.Engine.Raylib.Gallery;
+namespace Playroom.Engine.Samples;
 
 /// <summary>
 /// A page of every kind of widget, for looking at the UI toolkit in the window: a panel, buttons, labels in
