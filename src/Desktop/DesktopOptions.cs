@@ -23,14 +23,14 @@ public sealed partial class DesktopOptions
           --headless          no window: frames of 1/60 s with nothing drawn (needs --frames)
           --hidden            an invisible window: everything is drawn, --screenshot works
           --language NAME     language of the game's text, such as English or Russian
-          --scene NAME        start (the game, default) or backend-test (a scene that exercises drawing)
+          --scene NAME        the scene to open: start (the game, default), gallery (every widget, tweens and a
+                              toy model), ui-page (the widget test page) or backend-test (drawing checks)
           --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
           --help              show this help
 
         Exit codes: 0 finished, 1 failed while running, 2 bad command line or no display.
         """;
 
-    private static readonly string[] Scenes = ["start", "backend-test"];
 
     public bool Help { get; private set; }
 
@@ -156,9 +156,9 @@ public sealed partial class DesktopOptions
                     break;
                 case "--scene":
                     var scene = Value(args, ref i, name, inlineValue);
-                    options.Scene = Array.IndexOf(Scenes, scene) >= 0
+                    options.Scene = SceneCatalog.Find(scene) is not null
                         ? scene
-                        : throw new OptionsException($"--scene is one of {string.Join(", ", Scenes)}, not '{scene}'");
+                        : throw new OptionsException($"--scene is one of {string.Join(", ", SceneCatalog.Names)}, not '{scene}'");
                     break;
                 default:
                     throw new OptionsException($"unknown option '{name}'");

@@ -214,17 +214,8 @@ public static class Program
         return ExitOk;
     }
 
-    private static void BuildScene(GameLoop loop, string scene)
-    {
-        if (scene == "backend-test")
-        {
-            BackendTestScene.Build(loop);
-        }
-        else
-        {
-            GameEntry.BuildStartScene(loop);
-        }
-    }
+    private static void BuildScene(GameLoop loop, string scene) =>
+        (SceneCatalog.Find(scene) ?? GameEntry.BuildStartScene)(loop);
 
     private static bool TryWriteScreenshot(RaylibWindowHost host, string path, Log log)
     {

@@ -14,4 +14,7 @@ public static class GameEntry
         // The slime jar is the first playable scene.
         Content.SlimeJarScene.Build(loop);
     }
+
+    /// <summary>The look-around scene: every widget, a tween of each kind and a pop-it toy turning.</summary>
+    public static void BuildGalleryScene(GameLoop loop) => Content.GalleryScene.Build(loop);
 }

@@ -1,0 +1,34 @@
+using Playroom.Desktop.BackendTest;
+using Playroom.Engine.Loop;
+using Playroom.Engine.Samples;
+using Playroom.Game;
+
+namespace Playroom.Desktop;
+
+/// <summary>The scenes `--scene NAME` can open: the game, and the test and sample scenes worth a look.</summary>
+public static class SceneCatalog
+{
+    /// <summary>Every scene by name, with a line for the help text; the first is the default.</summary>
+    public static IReadOnlyList<(string Name, string About, Action<GameLoop> Build)> Scenes { get; } =
+    [
+        ("start", "the game", GameEntry.BuildStartScene),
+        ("gallery", "every widget, a tween of each kind and a pop-it toy turning", GameEntry.BuildGalleryScene),
+        ("ui-page", "the widget page the UI tests draw", loop => UIGallery.Build(loop)),
+        ("backend-test", "a scene that exercises drawing", BackendTestScene.Build),
+    ];
+
+    public static IEnumerable<string> Names => Scenes.Select(s => s.Name);
+
+    public static Action<GameLoop>? Find(string name)
+    {
+        foreach (var s in Scenes)
+        {
+            if (s.Name == name)
+            {
+                return s.Build;
+            }
+        }
+
+        return null;
+    }
+}
