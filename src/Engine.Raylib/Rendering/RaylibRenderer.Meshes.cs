@@ -15,9 +15,9 @@ public sealed partial class RaylibRenderer
     private const float DefaultShininess = 0.078125f;
     private const float DefaultRimPower = 3f;
 
-    private void DrawMeshRenderer(MeshRenderer renderer, bool transparentPass)
+    private void DrawMeshRenderer(MaterialRenderer renderer, bool transparentPass)
     {
-        var mesh = renderer.Mesh;
+        var mesh = renderer.DrawnMesh;
         var mat = renderer.SharedMaterial;
         if (mesh is null || mat is null || IsDrawingInto(mat.MainTexture))
         {

@@ -282,14 +282,14 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableColorBlend();
         for (var i = 0; i < opaqueCount; i++)
         {
-            DrawMeshRenderer((MeshRenderer)opaque[i].Renderer, transparentPass: false);
+            DrawMeshRenderer((MaterialRenderer)opaque[i].Renderer, transparentPass: false);
         }
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         for (var i = 0; i < transparentCount; i++)
         {
-            DrawMeshRenderer((MeshRenderer)transparent[i].Renderer, transparentPass: true);
+            DrawMeshRenderer((MaterialRenderer)transparent[i].Renderer, transparentPass: true);
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -337,7 +337,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             };
             switch (r)
             {
-                case MeshRenderer mesh when mesh.SharedMaterial is { } m && mesh.Mesh is not null:
+                case MaterialRenderer mesh when mesh.SharedMaterial is { } m && mesh.DrawnMesh is not null:
                     item.Queue = m.RenderQueue;
                     if (m.Transparent || IsParticleShader(m.Shader))
                     {

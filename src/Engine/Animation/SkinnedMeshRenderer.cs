@@ -8,13 +8,11 @@ namespace Playroom.Engine.Animation;
 /// 0 to 100. The result is <see cref="BakedMesh"/>, a mesh this renderer owns and draws like a mesh
 /// renderer's; it is rebuilt when read after a weight (or the base mesh) changed, and not otherwise.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Renderer
+public sealed class SkinnedMeshRenderer : MaterialRenderer
 {
     private readonly List<BlendShape> shapes = new();
     private readonly Mesh baked = new();
     private Mesh? sharedMesh;
-    private Material? sharedMaterial;
-    private bool ownsMaterial;
     private bool dirty = true;
     private Mesh? bakedFrom;
     private int bakedLayout = -1;
@@ -43,36 +41,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
-    /// <summary>The material as assigned; changes reach every renderer sharing it.</summary>
-    public Material? SharedMaterial
-    {
-        get => sharedMaterial;
-        set
-        {
-            sharedMaterial = value;
-            ownsMaterial = false;
-        }
-    }
-
-    /// <summary>This renderer's own material: the shared one is copied the first time it is asked for.</summary>
-    public Material? Material
-    {
-        get
-        {
-            if (!ownsMaterial && sharedMaterial is not null)
-            {
-                sharedMaterial = new Material(sharedMaterial);
-                ownsMaterial = true;
-            }
-
-            return sharedMaterial;
-        }
-        set
-        {
-            sharedMaterial = value;
-            ownsMaterial = value is not null;
-        }
-    }
+    public override Mesh? DrawnMesh => BakedMesh;
 
     public int BlendShapeCount => shapes.Count;
 

@@ -56,6 +56,31 @@ public sealed class RendererTests
         }
     }
 
+    /// <summary>A blend shape that lifts a quad out of the lower half shows in the drawn frame as it is weighted in.</summary>
+    [WindowFact]
+    public void BlendShapedMeshIsDrawnAsBaked()
+    {
+        using var w = new HiddenWindow();
+        w.AddCamera(new Vector3(0, 0, -5), new Color(0, 0, 1));
+        w.AddLight(new Vector3(0, 0, 1));
+        var quad = TestMeshes.Quad(10, 4);
+        var obj = w.Loop.CreateObject("button");
+        obj.Transform.LocalPosition = new Vector3(0, -2.2f, 0);
+        var skinned = obj.AddComponent<Playroom.Engine.Animation.SkinnedMeshRenderer>();
+        skinned.SharedMesh = quad;
+        skinned.SharedMaterial = new Material(Shaders.Unlit) { MainColor = new Color(1, 0, 0) };
+        var lift = new Vector3[quad.VertexCount];
+        Array.Fill(lift, new Vector3(0, 4.4f, 0));
+        var shape = skinned.AddBlendShape("Lift", lift);
+
+        var before = w.DrawFrame();
+        Assert.True(before.GetPixel(before.Width / 2, before.Height / 8).R > 240, "the base mesh is drawn");
+        skinned.SetBlendShapeWeight(shape, 100f);
+        var after = w.DrawFrame();
+        Assert.Equal(new Color32(0, 0, 255), after.GetPixel(after.Width / 2, after.Height / 8));
+        Assert.True(after.GetPixel(after.Width / 2, after.Height * 7 / 8).R > 240, "the baked mesh is drawn where the shape moved it");
+    }
+
     /// <summary>
     /// A camera draws a picture (red top rows, blue bottom rows) on the left half of a render texture; read
     /// back, and shown on the screen by a second camera, the picture must be upright in both.
