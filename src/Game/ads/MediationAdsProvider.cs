@@ -1,4 +1,5 @@
 using System.Collections;
+using Norv;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Routines;
 using Playroom.Game.Platform.Ads;
@@ -345,7 +346,11 @@ public sealed class MediationAdsProvider : IAds
         HideBanner();
     }
 
-    private void ReportCrash(string eventName, Exception e) => Log.Error(eventName + " " + e.Message);
+    private void ReportCrash(string eventName, Exception e)
+    {
+        Log.Error(eventName + " " + e.Message);
+        AnalyticsEventer.AddLog(eventName, [new AnalyticsEventer_Parameter("Message", e.Message)]);
+    }
 
     private void Write(string line)
     {

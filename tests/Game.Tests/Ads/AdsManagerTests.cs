@@ -1,8 +1,9 @@
+using Playroom.Game.Tests.Shell;
 using Playroom.Engine.Hosting;
 
 namespace Playroom.Game.Tests.Ads;
 
-[Collection(nameof(EconomyAdsCollection))]
+[Collection(nameof(ShellCollection))]
 public sealed class AdsManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new();

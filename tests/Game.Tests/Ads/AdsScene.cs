@@ -42,6 +42,7 @@ internal sealed class AdsScene : IDisposable
 
     public static void ResetStatics()
     {
+        Shell.ShellHost.ResetStatics();
         AdsManager.ResetStatics();
         Norv.NoAdsManager.ResetStatics();
     }

@@ -1,9 +1,10 @@
+using Playroom.Game.Tests.Shell;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Ads;
 
 namespace Playroom.Game.Tests.Ads;
 
-[Collection(nameof(EconomyAdsCollection))]
+[Collection(nameof(ShellCollection))]
 public sealed class MediationAdsProviderTests
 {
     [Fact]
@@ -171,6 +172,8 @@ public sealed class MediationAdsProviderTests
     public void A_network_that_throws_on_show_is_reported_and_the_game_goes_on(AdFormat format, string crashEvent)
     {
         using var scene = new AdsScene();
+        var recorder = new Services.RecordingAnalyticsService();
+        scene.Host.Loop.CreateObject("Analytics").AddComponent(new Norv.Analytics { service = recorder });
         scene.StartAndLoad();
         scene.Network.SetShowException(format, "device out of memory");
 
@@ -183,7 +186,15 @@ public sealed class MediationAdsProviderTests
             scene.Provider.ShowInterstitial();
         }
 
-        Assert.True(scene.Host.LogCapture.Contains(Engine.Diagnostics.LogLevel.Error, crashEvent));
+        var sent = Assert.Single(recorder.Events, e => e.Name == crashEvent);
+        var message = Assert.Single(sent.Parameters);
+        Assert.Equal("Message", message.Name);
+        Assert.Equal("device out of memory", message.StringValue);
         Assert.Null(scene.Network.ShowingFormat);
+
+        // The next show works again.
+        scene.Host.Step();
+        AdsManager.ShowInterstitial(true);
+        Assert.Equal(AdFormat.Interstitial, scene.Network.ShowingFormat);
     }
 }
