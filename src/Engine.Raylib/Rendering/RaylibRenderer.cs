@@ -323,7 +323,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled)
+            if (!r.IsActiveAndEnabled || (camera.CullingMask & (1 << r.Object.Layer)) == 0)
             {
                 continue;
             }

@@ -1,0 +1,17 @@
+namespace Playroom.Game.Content.Models;
+
+/// <summary>The silhouettes pop-it toys come in.</summary>
+public enum PopItShapeKind
+{
+    Circle,
+    Square,
+    RoundedSquare,
+    Heart,
+    Star,
+    Octopus,
+    Dinosaur,
+    Cat,
+    Bear,
+    Unicorn,
+    Butterfly,
+}
