@@ -36,6 +36,10 @@ internal sealed class ShellHost : IDisposable
     public static void ResetStatics()
     {
         SoundPlayer.ResetStatics();
+        AdsManager.ResetStatics();
+        GamesManager.ResetStatics();
+        LoadingScreen.ResetStatics();
+        Playroom.Game.Platform.Web.UrlOpener.Current = new Playroom.Game.Platform.Web.SystemUrlOpener(start: _ => throw new InvalidOperationException("tests open no pages"));
         VibrationManager.ResetStatics();
         ShadowsManager.ResetStatics();
         VibrationAndroid.Reset();

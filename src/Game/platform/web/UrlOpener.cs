@@ -1,0 +1,7 @@
+namespace Playroom.Game.Platform.Web;
+
+/// <summary>The page opener the game uses; tests put a recording one in its place.</summary>
+public static class UrlOpener
+{
+    public static IUrlOpener Current { get; set; } = new SystemUrlOpener();
+}

@@ -1,0 +1,8 @@
+using Playroom.Engine.Scene;
+
+namespace Norv;
+
+/// <summary>Marks the settings window's root; the toggles and the language panel do the work.</summary>
+public sealed class SettingsWindowUI : Component
+{
+}
