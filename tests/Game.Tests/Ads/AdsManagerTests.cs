@@ -1,5 +1,5 @@
-using Playroom.Game.Tests.Shell;
 using Playroom.Engine.Hosting;
+using Playroom.Game.Tests.Shell;
 
 namespace Playroom.Game.Tests.Ads;
 

@@ -1,6 +1,6 @@
-using Playroom.Game.Tests.Shell;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Ads;
+using Playroom.Game.Tests.Shell;
 
 namespace Playroom.Game.Tests.Ads;
 

@@ -1,0 +1,182 @@
+using Norv;
+using Playroom.Engine.Hosting;
+using Playroom.Engine.Storage;
+using Playroom.Engine.UI;
+using Playroom.Game.Ads;
+using Playroom.Game.Economy;
+using Playroom.Game.Platform;
+using Playroom.Game.Platform.Ads;
+using Playroom.Game.Tests.Ads;
+using Playroom.Game.Tests.Services;
+using Playroom.Game.Tests.Shell;
+
+namespace Playroom.Game.Tests.Economy;
+
+/// <summary>The top bar and the ad network as a player meets them, driven by clicks in the headless host.</summary>
+[Collection(nameof(ShellCollection))]
+public sealed class EconomyEndToEndTests
+{
+    [Fact]
+    public void A_free_coins_video_watched_to_the_end_pays_once()
+    {
+        using var game = new Game();
+        game.Start();
+
+        game.Click(game.Bar.FreeCoinsButton.GetComponent<Widget>()!);
+        Assert.Equal(AdFormat.Rewarded, game.Ads.Network.ShowingFormat);
+        game.Host.StepSeconds(game.Ads.Network.RewardedSeconds + 0.2f);
+        Assert.Equal(EconomySetup.StartCoins + 400, game.Coins);
+
+        game.Click(game.Ads.Network.FullScreenAd!.CloseButton.GetComponent<Widget>()!);
+        game.Host.StepSeconds(1f);
+
+        Assert.Null(game.Ads.Network.ShowingFormat);
+        Assert.Equal(EconomySetup.StartCoins + 400, game.Coins);
+        Assert.Equal((EconomySetup.StartCoins + 400).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Bar.CoinsLabel.Text);
+        Assert.Equal(1, game.Recorder.Events.Count(e => e.Name == "AD_Coins"));
+        Assert.False(game.Bar.FreeCoins.available);
+        Assert.All(game.Bar.CoinsAnimator.currencyCells, c => Assert.True(c.IsCreated, "every coin icon flew"));
+
+        // Resting now: another press plays no video.
+        game.Click(game.Bar.FreeCoinsButton.GetComponent<Widget>()!);
+        Assert.Null(game.Ads.Network.ShowingFormat);
+    }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing_and_the_offer_stays_available()
+    {
+        using var game = new Game();
+        game.Start();
+
+        game.Click(game.Bar.FreeCoinsButton.GetComponent<Widget>()!);
+        game.Host.StepSeconds(game.Ads.Network.RewardedSeconds * 0.5f);
+        game.Click(game.Ads.Network.FullScreenAd!.CloseButton.GetComponent<Widget>()!);
+        game.Host.StepSeconds(game.Ads.Network.RewardedSeconds + 1f);
+
+        Assert.Null(game.Ads.Network.ShowingFormat);
+        Assert.Equal(EconomySetup.StartCoins, game.Coins);
+        Assert.Equal(0, game.Recorder.Events.Count(e => e.Name == "AD_Coins"));
+        Assert.True(game.Bar.FreeCoins.available);
+        Assert.False(AdsManager.HasRewardHandlers);
+    }
+
+    [Fact]
+    public void Three_chest_videos_open_the_chest_for_ten_crystals()
+    {
+        using var game = new Game();
+        game.Start();
+        var chest = game.Bar.ChestLock.GetComponent<Widget>()!;
+        for (var i = 0; i < 3; i++)
+        {
+            game.Click(chest);
+            game.Host.StepSeconds(game.Ads.Network.RewardedSeconds + 0.2f);
+            game.Click(game.Ads.Network.FullScreenAd!.CloseButton.GetComponent<Widget>()!);
+            game.Host.StepSeconds(1f);
+        }
+
+        Assert.True(game.Bar.ChestLock.available);
+        game.Click(chest);
+        Assert.Equal(EconomySetup.StartCrystals + 10, game.Bar.Account.GetCurrency(CurrencyType.Crystals));
+        Assert.False(game.Bar.ChestLock.available);
+        Assert.Equal("x3", game.Bar.ChestLock.currentCountAdsLabelUI!.Text);
+    }
+
+    [Fact]
+    public void Removing_ads_survives_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "playroom-noads-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var first = new Game(folder))
+            {
+                first.Start();
+                Assert.True(first.Ads.Network.IsBannerVisible);
+                first.Click(first.Bar.RemoveAdsButton.GetComponent<Widget>()!);
+                Assert.True(first.Bar.Store.IsSheetOpen);
+                first.Host.Step();
+                var buy = first.Host.Loop.FindRoot("Store Sheet")!.GetComponentInChildren<Button>()!;
+                first.Click(buy.GetComponent<Widget>()!);
+                first.Host.Step(2);
+
+                Assert.False(first.Ads.Network.IsBannerVisible);
+                Assert.False(first.Bar.RemoveAdsButton.Object.ActiveSelf);
+            }
+
+            using var second = new Game(folder);
+            second.Start();
+
+            Assert.True(second.Bar.RemoveAds.Owned);
+            Assert.True(second.Ads.Provider.adsDisabled);
+            Assert.True(second.Ads.Network.IsLoaded(AdFormat.Banner));
+            Assert.False(second.Ads.Network.IsBannerVisible);
+            Assert.False(second.Bar.RemoveAdsButton.Object.ActiveSelf);
+            AdsManager.ShowInterstitial(true);
+            Assert.Null(second.Ads.Network.ShowingFormat);
+
+            // Rewarded videos still play.
+            second.Click(second.Bar.FreeCoinsButton.GetComponent<Widget>()!);
+            Assert.Equal(AdFormat.Rewarded, second.Ads.Network.ShowingFormat);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The game's economy and ads in a headless host; with a folder, a real settings file in it.</summary>
+    private sealed class Game : IDisposable
+    {
+        public Game(string? folder = null)
+        {
+            EconomyScene.ResetStatics();
+            ShellHost.ResetStatics();
+            Host = folder is null
+                ? new HeadlessHost()
+                : new HeadlessHost(folder, new SqliteStoredSettings(Path.Combine(folder, "settings.db"), new Engine.Diagnostics.Log()));
+            Host.Loop.RethrowCallPointErrors = true;
+            PlatformServices.Attach(Host.Loop);
+            Playroom.Game.Content.Audio.SoundSynth.RegisterSounds(Host.Loop.Content);
+            var services = Host.Loop.CreateObject("Services");
+            services.AddComponent<SoundPlayer>();
+            services.AddComponent(new Analytics { service = Recorder });
+            Ads = AdsSetup.Build(Host.Loop, (_, network) =>
+            {
+                network.StartLatency = 0.1f;
+                network.LoadLatency = 0.2f;
+                network.RewardedSeconds = 2f;
+            });
+            Bar = EconomySetup.Build(Host.Loop);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public RecordingAnalyticsService Recorder { get; } = new();
+
+        public AdsServices Ads { get; }
+
+        public TopBarView Bar { get; }
+
+        public int Coins => Bar.Account.GetCurrency(CurrencyType.Coins);
+
+        public void Start() => Host.StepSeconds(0.6f);
+
+        /// <summary>Presses and lifts the mouse over the middle of a widget.</summary>
+        public void Click(Widget widget)
+        {
+            Host.Step();
+            var at = widget.ScreenRect.Center;
+            Host.Hand.Press(at);
+            Host.Step();
+            Host.Hand.Release();
+            Host.Step();
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            EconomyScene.ResetStatics();
+            ShellHost.ResetStatics();
+        }
+    }
+}
