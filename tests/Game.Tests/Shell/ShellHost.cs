@@ -38,6 +38,8 @@ internal sealed class ShellHost : IDisposable
         SoundPlayer.ResetStatics();
         AdsManager.ResetStatics();
         GamesManager.ResetStatics();
+        GPP_Review.ResetStatics();
+        InternetTime.ServerAddress = "https://www.google.com/";
         LoadingScreen.ResetStatics();
         Playroom.Game.Platform.Web.UrlOpener.Current = new Playroom.Game.Platform.Web.SystemUrlOpener(start: _ => throw new InvalidOperationException("tests open no pages"));
         VibrationManager.ResetStatics();
