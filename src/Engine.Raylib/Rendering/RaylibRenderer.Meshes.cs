@@ -49,20 +49,20 @@ public sealed partial class RaylibRenderer
         }
 
         var main = TextureFor(mat.MainTexture);
-        var bump = shader == lit ? mat.GetTexture(Material.NormalMapName) : null;
+        var values = ValuesOf(mat);
+        var bump = shader == lit ? values.NormalMap : null;
         var normalMap = bump is null ? default : TextureFor(bump);
 
         shader.Set(shader.MainColor, mat.MainColor.ToVector4(), ShaderUniformDataType.Vec4);
-        shader.Set(shader.VertexColors, Math.Clamp(mat.GetFloat("_VertexColors", 1f), 0f, 1f), ShaderUniformDataType.Float);
+        shader.Set(shader.VertexColors, values.VertexColors, ShaderUniformDataType.Float);
         shader.Set(shader.Transparent, transparentPass ? 1 : 0, ShaderUniformDataType.Int);
         if (shader == lit)
         {
-            SetLitMaterial(mat, gpu, mirrored, bump is not null);
+            SetLitMaterial(values, gpu, mirrored, bump is not null);
         }
         else if (shader == particles)
         {
-            var tint = mat.HasColor("_TintColor") ? mat.GetColor("_TintColor") : Color.White;
-            shader.Set(shader.TintColor, tint.ToVector4(), ShaderUniformDataType.Vec4);
+            shader.Set(shader.TintColor, values.Tint, ShaderUniformDataType.Vec4);
         }
 
         unsafe
@@ -75,18 +75,52 @@ public sealed partial class RaylibRenderer
         RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
     }
 
-    private void SetLitMaterial(Material mat, GpuMesh gpu, bool mirrored, bool hasNormalMap)
+    private void SetLitMaterial(MaterialValues values, GpuMesh gpu, bool mirrored, bool hasNormalMap)
     {
-        var shininess = mat.GetFloat("_Shininess", DefaultShininess);
-        var exponent = shininess <= 1f ? MathF.Max(1f, shininess * 128f) : shininess;
-        var rim = mat.HasColor("_RimColor") ? mat.GetColor("_RimColor") : Color.Clear;
         lit.Set(lit.Mirrored, mirrored ? 1 : 0, ShaderUniformDataType.Int);
         lit.Set(lit.UseNormalMap, hasNormalMap ? 1 : 0, ShaderUniformDataType.Int);
         lit.Set(lit.HasTangents, gpu.HasTangents ? 1 : 0, ShaderUniformDataType.Int);
-        lit.Set(lit.Gloss, MathF.Max(0f, mat.GetFloat("_Gloss", 0f)), ShaderUniformDataType.Float);
-        lit.Set(lit.Shininess, exponent, ShaderUniformDataType.Float);
-        lit.Set(lit.RimColor, rim.ToVector4(), ShaderUniformDataType.Vec4);
-        lit.Set(lit.RimPower, MathF.Max(0.01f, mat.GetFloat("_RimPower", DefaultRimPower)), ShaderUniformDataType.Float);
+        lit.Set(lit.Gloss, values.Gloss, ShaderUniformDataType.Float);
+        lit.Set(lit.Shininess, values.ShininessExponent, ShaderUniformDataType.Float);
+        lit.Set(lit.RimColor, values.Rim, ShaderUniformDataType.Vec4);
+        lit.Set(lit.RimPower, values.RimPower, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The named values of a material as the shaders want them, read again only when the material changed.</summary>
+    private MaterialValues ValuesOf(Material mat)
+    {
+        if (!materialValues.TryGetValue(mat, out var v))
+        {
+            v = new MaterialValues();
+            materialValues.Add(mat, v);
+        }
+
+        if (v.Version != mat.Version)
+        {
+            v.Version = mat.Version;
+            v.NormalMap = mat.GetTexture(Material.NormalMapName);
+            v.VertexColors = Math.Clamp(mat.GetFloat("_VertexColors", 1f), 0f, 1f);
+            v.Tint = (mat.HasColor("_TintColor") ? mat.GetColor("_TintColor") : Color.White).ToVector4();
+            var shininess = mat.GetFloat("_Shininess", DefaultShininess);
+            v.ShininessExponent = shininess <= 1f ? MathF.Max(1f, shininess * 128f) : shininess;
+            v.Rim = (mat.HasColor("_RimColor") ? mat.GetColor("_RimColor") : Color.Clear).ToVector4();
+            v.Gloss = MathF.Max(0f, mat.GetFloat("_Gloss", 0f));
+            v.RimPower = MathF.Max(0.01f, mat.GetFloat("_RimPower", DefaultRimPower));
+        }
+
+        return v;
+    }
+
+    private sealed class MaterialValues
+    {
+        public int Version = -1;
+        public Texture? NormalMap;
+        public float VertexColors;
+        public System.Numerics.Vector4 Tint;
+        public float ShininessExponent;
+        public System.Numerics.Vector4 Rim;
+        public float Gloss;
+        public float RimPower;
     }
 
     private GpuMesh? MeshFor(Mesh mesh)

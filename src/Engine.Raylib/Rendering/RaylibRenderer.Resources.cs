@@ -15,6 +15,7 @@ namespace Playroom.Engine.Raylib.Rendering;
 public sealed partial class RaylibRenderer
 {
     private readonly ConditionalWeakTable<Mesh, GpuMesh> meshTable = new();
+    private readonly ConditionalWeakTable<Playroom.Engine.Rendering.Material, MaterialValues> materialValues = new();
     private readonly List<GpuMesh> meshList = new();
     private readonly ConditionalWeakTable<Texture2D, GpuTexture> textureTable = new();
     private readonly List<GpuTexture> textureList = new();

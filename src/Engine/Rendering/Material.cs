@@ -64,17 +64,32 @@ public sealed class Material
         set => SetTexture(MainTextureName, value);
     }
 
+    /// <summary>Bumped by every change of a named texture, colour or number, so a renderer can cache what it read.</summary>
+    public int Version { get; private set; }
+
     public Texture? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
 
-    public void SetTexture(string name, Texture? texture) => textures[name] = texture;
+    public void SetTexture(string name, Texture? texture)
+    {
+        textures[name] = texture;
+        Version++;
+    }
 
     public bool HasColor(string name) => colors.ContainsKey(name);
 
     public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : Color.White;
 
-    public void SetColor(string name, Color color) => colors[name] = color;
+    public void SetColor(string name, Color color)
+    {
+        colors[name] = color;
+        Version++;
+    }
 
     public float GetFloat(string name, float fallback = 0f) => floats.TryGetValue(name, out var f) ? f : fallback;
 
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        floats[name] = value;
+        Version++;
+    }
 }

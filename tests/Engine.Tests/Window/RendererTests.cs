@@ -56,6 +56,26 @@ public sealed class RendererTests
         }
     }
 
+    /// <summary>A material value changed between frames reaches the next frame (the renderer caches what it reads).</summary>
+    [WindowFact]
+    public void MaterialValueChangesReachTheNextFrame()
+    {
+        using var w = new HiddenWindow();
+        w.AddCamera(new Vector3(0, 0, -5), Color.Black);
+        var quad = TestMeshes.Quad(10, 10);
+        var blue = new Color[quad.VertexCount];
+        Array.Fill(blue, new Color(0, 0, 1));
+        quad.SetColors(blue);
+        var material = new Material(Shaders.Unlit) { MainColor = Color.White };
+        w.AddMesh(quad, material, Vector3.Zero);
+
+        var tinted = w.DrawFrame().GetPixel(48, 48);
+        Assert.True(tinted.B > 240 && tinted.R < 10, $"vertex colours tint the quad: {tinted}");
+        material.SetFloat("_VertexColors", 0f);
+        var plain = w.DrawFrame().GetPixel(48, 48);
+        Assert.True(plain.R > 240 && plain.G > 240 && plain.B > 240, $"without vertex colours the quad is white: {plain}");
+    }
+
     /// <summary>A blend shape that lifts a quad out of the lower half shows in the drawn frame as it is weighted in.</summary>
     [WindowFact]
     public void BlendShapedMeshIsDrawnAsBaked()
