@@ -229,6 +229,13 @@ public static class EconomySetup
         };
         face.Object.AddComponent(offer);
         button.OnClick += offer.ShowUserDialog;
+
+        // The call-out is the offer's own text; it is looked up again when the language changes.
+        LanguageChanger.OnLanguageChange += () =>
+        {
+            offer.availableVideoText = PhraseLabels.Get("economy/free_coins", "FREE");
+            offer.UpdateEffect();
+        };
         return (offer, button);
     }
 

@@ -124,10 +124,27 @@ public sealed class EconomyEndToEndTests
         }
     }
 
+    [Fact]
+    public void Switching_language_relabels_the_top_bar_and_the_banner()
+    {
+        using var game = new Game(withLanguages: true);
+        game.Start();
+        var noAds = game.Bar.RemoveAdsButton.Object.GetComponentInChildren<Label>()!;
+        var banner = game.Ads.Network.Banner!.Root.GetComponentInChildren<Label>()!;
+        Assert.Equal("NO ADS", noAds.Text);
+
+        game.Host.Loop.CreateObject("Panel").AddComponent<LanguageChanger>().ChangeLanguage(Platform.Device.SystemLanguage.Russian);
+        game.Host.Step();
+
+        Assert.Equal("БЕЗ РЕКЛАМЫ", noAds.Text);
+        Assert.Equal("Playroom: мни, лопай, меняйся!", banner.Text);
+        Assert.Equal("ДАРОМ", game.Bar.FreeCoins.timerLabel!.Text);
+    }
+
     /// <summary>The game's economy and ads in a headless host; with a folder, a real settings file in it.</summary>
     private sealed class Game : IDisposable
     {
-        public Game(string? folder = null)
+        public Game(string? folder = null, bool withLanguages = false)
         {
             EconomyScene.ResetStatics();
             ShellHost.ResetStatics();
@@ -140,6 +157,12 @@ public sealed class EconomyEndToEndTests
             var services = Host.Loop.CreateObject("Services");
             services.AddComponent<SoundPlayer>();
             services.AddComponent(new Analytics { service = Recorder });
+            if (withLanguages)
+            {
+                Platform.Device.DeviceInfo.Language = Platform.Device.SystemLanguage.English;
+                services.AddComponent(new LocalizationAssistant { languages = [.. ShellLanguages.Offered] });
+            }
+
             Ads = AdsSetup.Build(Host.Loop, (_, network) =>
             {
                 network.StartLatency = 0.1f;

@@ -143,9 +143,11 @@ public static class HouseAdScreens
         var wiggle = Tween<TweenRotation>(popit.Object, 0.8f, TweenStyle.PingPong, Ease.InOutQuad);
         wiggle.From = new Vector3(0, 0, -10);
         wiggle.To = new Vector3(0, 0, 10);
-        var text = Text(ad.Object, "Text", new Vector2(0, 2), PhraseLabels.Get("ads/banner_text", "Playroom: squish, pop and trade!"), 32, UIFont.ExtraBold, Ink);
+        var text = Text(ad.Object, "Text", new Vector2(0, 2), "", 32, UIFont.ExtraBold, Ink);
         text.WrapWidth = 430;
-        var tag = Text(ad.Object, "Tag", new Vector2(-300, 34), PhraseLabels.Get("ads/tag", "Ad"), 18, UIFont.Bold, Ink.WithAlpha(0.6f));
+        PhraseLabels.Bind(text, "ads/banner_text", "Playroom: squish, pop and trade!");
+        var tag = Text(ad.Object, "Tag", new Vector2(-300, 34), "", 18, UIFont.Bold, Ink.WithAlpha(0.6f));
+        PhraseLabels.Bind(tag, "ads/tag", "Ad");
         tag.Alignment = TextAlignment.Left;
         return new BannerView { Root = rootObject, Background = strip, AdButton = button };
     }
