@@ -123,7 +123,8 @@ public static class EconomySetup
 
     private static (Label Label, UISprite Icon) Counter(SceneObject root, string name, Vector2 offset, Texture2D icon)
     {
-        var pill = Rounded(root, name, Vector2.Zero, new Vector2(222, 72), Color.Black.WithAlpha(0.35f));
+        // Opaque: a widget's alpha would fade the icon and the number on it too.
+        var pill = Rounded(root, name, Vector2.Zero, new Vector2(222, 72), Color.FromBytes(38, 24, 80));
         pill.Pivot = new Vector2(0f, 0.5f);
         Pin(pill.Object, AnchorX.Left, AnchorY.Top, offset);
         var picture = Picture(pill.Object, "Icon", new Vector2(30, 2), new Vector2(82, 82), icon);
@@ -190,6 +191,10 @@ public static class EconomySetup
 
     private static (TimeBasedItem Offer, Button Button) FreeCoinsOffer(SceneObject root, RewardedADSManager rewards)
     {
+        // The glow goes first, so it shines behind the button rather than over it.
+        var glow = Picture(root, "Ready Glow", Vector2.Zero, new Vector2(236, 112), HouseAdPictures.Disc(), Color.FromBytes(255, 214, 80).WithAlpha(0.6f));
+        glow.Pivot = new Vector2(0.9f, 0.5f);
+        Pin(glow.Object, AnchorX.Right, AnchorY.Top, new Vector2(4, -3));
         var face = Rounded(root, "Free Coins", Vector2.Zero, new Vector2(196, 76), Color.FromBytes(80, 190, 110));
         face.Pivot = new Vector2(1f, 0.5f);
         Pin(face.Object, AnchorX.Right, AnchorY.Top, new Vector2(-20, -20));
@@ -197,15 +202,13 @@ public static class EconomySetup
         face.Object.AddComponent(button);
 
         // The ring fills while the offer rests; a glow and the call-out show while it is ready.
-        var ringBack = Picture(face.Object, "Ring Back", new Vector2(-160, 0), new Vector2(66, 66), HouseAdPictures.Disc(), Color.Black.WithAlpha(0.3f));
+        var ringBack = Picture(face.Object, "Ring Back", new Vector2(-160, 0), new Vector2(66, 66), HouseAdPictures.Disc(), Color.FromBytes(40, 120, 70));
         var ring = Picture(ringBack.Object, "Ring", Vector2.Zero, new Vector2(66, 66), HouseAdPictures.Disc(), Color.FromBytes(255, 220, 90));
         ring.Type = SpriteType.Filled;
         ring.FillDirection = FillDirection.Radial360;
         ring.FillOrigin = 2;
         ring.FillAmount = 1f;
         Picture(ringBack.Object, "Video", Vector2.Zero, new Vector2(54, 54), EconomyPictures.Video());
-        var glow = Picture(face.Object, "Ready Glow", new Vector2(-98, 0), new Vector2(250, 130), HouseAdPictures.Disc(), Color.FromBytes(255, 250, 180).WithAlpha(0.35f));
-        glow.Depth = -1;
         var pulse = Tween<TweenScale>(glow.Object, 0.8f, TweenStyle.PingPong, Ease.InOutQuad);
         pulse.From = new Vector3(0.9f, 0.9f, 1f);
         pulse.To = new Vector3(1.1f, 1.1f, 1f);

@@ -67,18 +67,19 @@ public static class HouseAdScreens
         AddToy(rootObject, "Round Pop-it", new Vector2(-200, -200), 170, HouseAdPictures.ToyShape.Circle, Color.FromBytes(70, 200, 150), 0.6f, 10f);
         AddToy(rootObject, "Mint Pop-it", new Vector2(215, -190), 150, HouseAdPictures.ToyShape.Heart, Color.FromBytes(80, 160, 255), 0.45f, -16f);
 
-        var play = TextButton(rootObject, "Play", new Vector2(0, -380), new Vector2(420, 120), Color.FromBytes(80, 190, 110),
+        var play = TextButton(rootObject, "Play", new Vector2(0, -340), new Vector2(420, 120), Color.FromBytes(80, 190, 110),
             PhraseLabels.Get("ads/house_play", "PLAY FREE"), 54, out _);
         var pulse = Tween<TweenScale>(play.Object, 0.7f, TweenStyle.PingPong, Ease.InOutQuad);
         pulse.From = Vector3.One;
         pulse.To = new Vector3(1.07f, 1.07f, 1f);
 
         // "Ad" tag and the close button sit in the top corners, as on a phone.
-        var tag = Rounded(rootObject, "Ad Tag", Vector2.Zero, new Vector2(86, 48), Color.Black.WithAlpha(0.45f));
+        // Widgets fade their children with them, so the backings under text are opaque colours.
+        var tag = Rounded(rootObject, "Ad Tag", Vector2.Zero, new Vector2(86, 48), Color.FromBytes(150, 110, 160));
         Pin(tag.Object, AnchorX.Left, AnchorY.Top, new Vector2(24, -28));
         Text(tag.Object, "Label", new Vector2(0, 2), PhraseLabels.Get("ads/tag", "Ad"), 30, UIFont.ExtraBold, Color.White);
 
-        var closeFace = Picture(rootObject, "Close", Vector2.Zero, new Vector2(92, 92), HouseAdPictures.Disc(), Color.FromBytes(60, 40, 90).WithAlpha(0.8f));
+        var closeFace = Picture(rootObject, "Close", Vector2.Zero, new Vector2(92, 92), HouseAdPictures.Disc(), Color.FromBytes(70, 48, 104));
         Pin(closeFace.Object, AnchorX.Right, AnchorY.Top, new Vector2(-24, -24));
         var close = new Button { UseScale = true, Normal = closeFace.Color, Hover = Color.FromBytes(90, 60, 130), Pressed = Color.FromBytes(40, 25, 60) };
         closeFace.Object.AddComponent(close);
@@ -96,7 +97,7 @@ public static class HouseAdScreens
         if (rewarded)
         {
             // The ring counts the seconds down beside the close button.
-            var dial = Picture(rootObject, "Countdown", Vector2.Zero, new Vector2(92, 92), HouseAdPictures.Disc(), Color.Black.WithAlpha(0.45f));
+            var dial = Picture(rootObject, "Countdown", Vector2.Zero, new Vector2(92, 92), HouseAdPictures.Disc(), Color.FromBytes(150, 110, 160));
             Pin(dial.Object, AnchorX.Right, AnchorY.Top, new Vector2(-132, -24));
             ring = Picture(dial.Object, "Ring", Vector2.Zero, new Vector2(92, 92), HouseAdPictures.Disc(), Color.FromBytes(255, 200, 60));
             ring.Type = SpriteType.Filled;
@@ -105,13 +106,13 @@ public static class HouseAdScreens
             Picture(dial.Object, "Hole", Vector2.Zero, new Vector2(70, 70), HouseAdPictures.Disc(), Color.FromBytes(60, 40, 90));
             countdown = Text(dial.Object, "Seconds", new Vector2(0, 3), "5", 44, UIFont.ExtraBold, Color.White);
 
-            var rewardLine = Rounded(rootObject, "Reward Line", Vector2.Zero, new Vector2(620, 70), Color.Black.WithAlpha(0.45f));
-            Pin(rewardLine.Object, AnchorX.Center, AnchorY.Bottom, new Vector2(0, 150));
+            var rewardLine = Rounded(rootObject, "Reward Line", Vector2.Zero, new Vector2(620, 70), Color.FromBytes(110, 70, 150));
+            Pin(rewardLine.Object, AnchorX.Center, AnchorY.Bottom, new Vector2(0, 110));
             rewardText = Text(rewardLine.Object, "Label", new Vector2(0, 2), PhraseLabels.Get("ads/reward_hint", "Watch to the end to get your reward"), 32, UIFont.Bold, Color.White);
 
-            var track = Rounded(rootObject, "Progress Track", Vector2.Zero, new Vector2(620, 26), Color.Black.WithAlpha(0.3f));
-            Pin(track.Object, AnchorX.Center, AnchorY.Bottom, new Vector2(0, 90));
-            progress = Rounded(track.Object, "Progress", Vector2.Zero, new Vector2(620, 26), Color.FromBytes(255, 200, 60));
+            var track = Rounded(rootObject, "Progress Track", Vector2.Zero, new Vector2(620, 26), Color.FromBytes(220, 180, 215));
+            Pin(track.Object, AnchorX.Center, AnchorY.Bottom, new Vector2(0, 54));
+            progress = Rounded(track.Object, "Progress", Vector2.Zero, new Vector2(620, 26), Color.FromBytes(255, 170, 40));
             progress.FillAmount = 0f;
         }
 
