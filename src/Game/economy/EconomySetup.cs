@@ -45,9 +45,13 @@ public static class EconomySetup
         var (coinsLabel, coinIcon) = Counter(rootObject, "Coins", new Vector2(20, -20), EconomyPictures.Coin());
         var (crystalsLabel, crystalIcon) = Counter(rootObject, "Crystals", new Vector2(262, -20), EconomyPictures.Crystal());
 
-        var coinsWindow = NotEnoughWindow(rootObject, "Not Enough Coins", "economy/no_coins_title", "Not enough coins!",
+        // The windows have a layer of their own, so their dim covers the whole bar.
+        var windowsObject = loop.CreateObject("Economy Windows UI");
+        windowsObject.KeepAlive = true;
+        windowsObject.AddComponent<UIRoot>().Order = TopBarOrder + 100;
+        var coinsWindow = NotEnoughWindow(windowsObject, "Not Enough Coins", "economy/no_coins_title", "Not enough coins!",
             "economy/no_coins_text", "Watch a short video and get 400 coins.", EconomyPictures.Coin(), withVideo: true, out var coinsVideo);
-        var crystalsWindow = NotEnoughWindow(rootObject, "Not Enough Crystals", "economy/no_crystals_title", "Not enough crystals!",
+        var crystalsWindow = NotEnoughWindow(windowsObject, "Not Enough Crystals", "economy/no_crystals_title", "Not enough crystals!",
             "economy/no_crystals_text", "Open the crystal chest to get more.", EconomyPictures.Crystal(), withVideo: false, out _);
 
         // The account lives on its own kept object, so it outlives any screen.
@@ -162,25 +166,25 @@ public static class EconomySetup
         dim.Color = Color.Black.WithAlpha(0.5f);
         dim.RaycastTarget = true;
         FillScreen(dim);
-        var panel = Rounded(window, "Panel", new Vector2(0, 40), new Vector2(600, 560), Color.FromBytes(255, 251, 243));
+        var panel = Rounded(window, "Panel", new Vector2(0, 20), new Vector2(600, 620), Color.FromBytes(255, 251, 243));
         var pop = Tween<TweenScale>(panel.Object, 0.35f, TweenStyle.Once, Ease.OutBack);
         pop.From = new Vector3(0.6f, 0.6f, 1f);
         pop.To = Vector3.One;
-        var titleLabel = Outlined(panel.Object, "Title", new Vector2(0, 205), "", 54, Color.White, Color.FromBytes(244, 120, 80));
+        var titleLabel = Outlined(panel.Object, "Title", new Vector2(0, 235), "", 54, Color.White, Color.FromBytes(244, 120, 80));
         PhraseLabels.Bind(titleLabel, titleKey, title);
-        Picture(panel.Object, "Icon", new Vector2(0, 70), new Vector2(160, 160), icon);
-        var body = Text(panel.Object, "Text", new Vector2(0, -50), "", 34, UIFont.Bold, Ink);
+        Picture(panel.Object, "Icon", new Vector2(0, 100), new Vector2(160, 160), icon);
+        var body = Text(panel.Object, "Text", new Vector2(0, -20), "", 34, UIFont.Bold, Ink);
         body.WrapWidth = 520;
         PhraseLabels.Bind(body, textKey, text);
 
         videoButton = null;
         if (withVideo)
         {
-            videoButton = TextButton(panel.Object, "Watch Video", new Vector2(0, -150), new Vector2(440, 96), Color.FromBytes(80, 190, 110), "", 40, out var watchLabel);
+            videoButton = TextButton(panel.Object, "Watch Video", new Vector2(0, -130), new Vector2(440, 96), Color.FromBytes(80, 190, 110), "", 40, out var watchLabel);
             PhraseLabels.Bind(watchLabel, "economy/watch_for_coins", "Watch video: +400");
         }
 
-        var ok = TextButton(panel.Object, "Close", new Vector2(0, withVideo ? -240 : -180), new Vector2(260, 72), Color.FromBytes(160, 140, 200), "", 34, out var okLabel);
+        var ok = TextButton(panel.Object, "Close", new Vector2(0, withVideo ? -235 : -160), new Vector2(260, 72), Color.FromBytes(160, 140, 200), "", 34, out var okLabel);
         PhraseLabels.Bind(okLabel, "common/close", "Close");
         ok.OnClick += () => window.SetActive(false);
 

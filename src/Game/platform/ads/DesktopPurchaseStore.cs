@@ -87,21 +87,21 @@ public sealed class DesktopPurchaseStore : Component, IPurchaseStore
         FillScreen(dim);
 
         // A sheet rising from the bottom, as the phone's store shows it.
-        var panel = Rounded(obj, "Sheet", Vector2.Zero, new Vector2(680, 470), Color.FromBytes(250, 250, 252));
-        Pin(panel.Object, AnchorX.Center, AnchorY.Bottom, new Vector2(0, -20));
+        var panel = Rounded(obj, "Sheet", Vector2.Zero, new Vector2(680, 500), Color.FromBytes(250, 250, 252));
+        Pin(panel.Object, AnchorX.Center, AnchorY.Bottom, new Vector2(0, 12));
         var (titleKey, titleEnglish) = titles.GetValueOrDefault(productId, ("store/product", productId));
-        var storeName = Text(panel.Object, "Store", new Vector2(0, 190), PhraseLabels.Get("store/name", "Playroom Store"), 30, UIFont.Bold, Color.FromBytes(120, 120, 130));
+        var storeName = Text(panel.Object, "Store", new Vector2(0, 200), PhraseLabels.Get("store/name", "Playroom Store"), 30, UIFont.Bold, Color.FromBytes(120, 120, 130));
         PhraseLabels.Bind(storeName, "store/name", "Playroom Store");
-        var title = Text(panel.Object, "Title", new Vector2(0, 130), "", 52, UIFont.ExtraBold, Color.FromBytes(40, 30, 60));
+        var title = Text(panel.Object, "Title", new Vector2(0, 140), "", 52, UIFont.ExtraBold, Color.FromBytes(40, 30, 60));
         PhraseLabels.Bind(title, titleKey, titleEnglish);
-        Text(panel.Object, "Price", new Vector2(0, 60), prices.GetValueOrDefault(productId, ""), 46, UIFont.Bold, Color.FromBytes(60, 140, 80));
-        var note = Text(panel.Object, "Note", new Vector2(0, 0), "", 28, UIFont.Regular, Color.FromBytes(110, 110, 120));
+        Text(panel.Object, "Price", new Vector2(0, 72), prices.GetValueOrDefault(productId, ""), 46, UIFont.Bold, Color.FromBytes(60, 140, 80));
+        var note = Text(panel.Object, "Note", new Vector2(0, 14), "", 28, UIFont.Regular, Color.FromBytes(110, 110, 120));
         note.WrapWidth = 600;
         PhraseLabels.Bind(note, "store/test_note", "Test purchase: no money is taken.");
-        var buy = TextButton(panel.Object, "Buy", new Vector2(0, -90), new Vector2(560, 100), Color.FromBytes(40, 130, 250), "", 44, out var buyLabel);
+        var buy = TextButton(panel.Object, "Buy", new Vector2(0, -80), new Vector2(560, 100), Color.FromBytes(40, 130, 250), "", 44, out var buyLabel);
         PhraseLabels.Bind(buyLabel, "store/buy", "Buy");
         buy.OnClick += Confirm;
-        var cancel = TextButton(panel.Object, "Cancel", new Vector2(0, -185), new Vector2(560, 70), Color.FromBytes(170, 170, 180), "", 34, out var cancelLabel);
+        var cancel = TextButton(panel.Object, "Cancel", new Vector2(0, -180), new Vector2(560, 70), Color.FromBytes(170, 170, 180), "", 34, out var cancelLabel);
         PhraseLabels.Bind(cancelLabel, "store/cancel", "Cancel");
         cancel.OnClick += Cancel;
         return obj;
