@@ -19,9 +19,17 @@ public sealed record AdsServices(AdsManager Facade, MediationAdsProvider Provide
 /// </summary>
 public static class AdsSetup
 {
+    /// <summary>The services built last; a scene built again reuses them, as they are kept across loads.</summary>
+    public static AdsServices? Current { get; private set; }
+
     public static AdsServices Build(GameLoop loop, Action<AdsManager, DesktopAdNetwork>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        if (Current is { } existing && existing.Facade.Object.IsAlive && existing.Facade.Object.Loop == loop)
+        {
+            return existing;
+        }
+
         var keys = AdAccountKeys.Load(loop.Settings, loop.Content, loop.Log);
         var obj = loop.CreateObject("Ads", active: false);
         obj.KeepAlive = true;
@@ -48,7 +56,8 @@ public static class AdsSetup
             customParent = MessageLayer(loop),
         });
         obj.SetActive(true);
-        return new AdsServices(facade, provider, network, noAds);
+        Current = new AdsServices(facade, provider, network, noAds);
+        return Current;
     }
 
     /// <summary>The pill that slides up from the lower third and fades: "No video right now".</summary>

@@ -29,9 +29,17 @@ public static class EconomySetup
     private static readonly Color Ink = Color.FromBytes(74, 44, 122);
     private static readonly Color BarColor = Color.FromBytes(56, 36, 110).WithAlpha(0.82f);
 
+    /// <summary>The top bar built last; a scene built again reuses it, as it is kept across loads.</summary>
+    public static TopBarView? Current { get; private set; }
+
     public static TopBarView Build(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        if (Current is { } existing && existing.Root.IsAlive && existing.Root.Loop == loop)
+        {
+            return existing;
+        }
+
         var rootObject = loop.CreateObject("Top Bar UI", active: false);
         rootObject.KeepAlive = true;
         rootObject.AddComponent<UIRoot>().Order = TopBarOrder;
@@ -90,7 +98,7 @@ public static class EconomySetup
 
         services.SetActive(true);
         rootObject.SetActive(true);
-        return new TopBarView
+        Current = new TopBarView
         {
             Root = rootObject,
             Account = account,
@@ -109,6 +117,7 @@ public static class EconomySetup
             RemoveAdsButton = removeButton,
             Store = store,
         };
+        return Current;
     }
 
     private static CurrencySettings Entry(GameLoop loop, CurrencyType type, Texture2D icon, int start, SceneObject label, SceneObject window) => new()

@@ -125,6 +125,19 @@ public sealed class EconomyEndToEndTests
     }
 
     [Fact]
+    public void Building_the_scene_again_keeps_one_account_one_ad_network_and_one_top_bar()
+    {
+        using var game = new Game();
+        game.Start();
+
+        Assert.Same(game.Bar, EconomySetup.Build(game.Host.Loop));
+        Assert.Same(game.Ads, AdsSetup.Build(game.Host.Loop));
+        game.Host.Step();
+        Assert.Single(game.Host.Loop.Roots, r => r.Name == "Top Bar UI" && r.IsAlive);
+        Assert.Single(game.Host.Loop.Roots, r => r.Name == "Ads" && r.IsAlive);
+    }
+
+    [Fact]
     public void Switching_language_relabels_the_top_bar_and_the_banner()
     {
         using var game = new Game(withLanguages: true);
