@@ -166,7 +166,9 @@ public class TimeBasedItem : Component
         }
 
         var left = timeBetweenOperations - (float)difference.TotalSeconds;
-        var whole = (int)left;
+
+        // Above an hour the text shows minutes, so it changes once a minute.
+        var whole = left > 3600f ? -(int)(left / 60f) : (int)left;
         if (whole != shownSeconds)
         {
             shownSeconds = whole;

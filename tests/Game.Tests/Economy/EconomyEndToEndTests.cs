@@ -125,6 +125,33 @@ public sealed class EconomyEndToEndTests
     }
 
     [Fact]
+    public void The_top_bar_and_the_ad_network_allocate_nothing_per_frame_while_a_video_plays_and_the_offer_rests()
+    {
+        using var game = new Game();
+        game.Start();
+        game.Click(game.Bar.FreeCoinsButton.GetComponent<Widget>()!);
+        game.Host.StepSeconds(game.Ads.Network.RewardedSeconds + 0.2f);
+        game.Click(game.Ads.Network.FullScreenAd!.CloseButton.GetComponent<Widget>()!);
+        game.Host.StepSeconds(2f);
+
+        // A second video on screen too; the wall clock moves on as frames pass, within one minute of the rest.
+        game.Ads.Network.RewardedSeconds = 100f;
+        AdsManager.ShowRewarded();
+        game.Host.Clock.Advance(TimeSpan.FromSeconds(70));
+        game.Host.StepSeconds(0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            game.Host.Clock.Advance(TimeSpan.FromMilliseconds(16));
+            game.Host.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("3h:58m", game.Bar.FreeCoins.timerLabel!.Text);
+        Assert.Equal(AdFormat.Rewarded, game.Ads.Network.ShowingFormat);
+    }
+
+    [Fact]
     public void Building_the_scene_again_keeps_one_account_one_ad_network_and_one_top_bar()
     {
         using var game = new Game();
