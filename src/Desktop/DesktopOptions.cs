@@ -24,7 +24,9 @@ public sealed partial class DesktopOptions
           --hidden            an invisible window: everything is drawn, --screenshot works
           --language NAME     language of the game's text, such as English or Russian
           --scene NAME        the scene to open: start (the game, default), gallery (every widget, tweens and a
-                              toy model), ui-page (the widget test page) or backend-test (drawing checks)
+                              toy model), ui-page (the widget test page), backend-test (drawing checks) or
+                              diagnostics (the web check and internet time, which reach the network)
+          --analytics-summary print a summary of the analytics events recorded in the data folder, then exit
           --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
           --help              show this help
 
@@ -59,6 +61,9 @@ public sealed partial class DesktopOptions
     public string? Language { get; private set; }
 
     public string Scene { get; private set; } = "start";
+
+    /// <summary>Print the recorded analytics events of the data folder and exit.</summary>
+    public bool AnalyticsSummary { get; private set; }
 
     /// <summary>Folder to write the game's synthesised sounds to as WAV files, then exit; null for a normal run.</summary>
     public string? ExportSoundsDir { get; private set; }
@@ -117,6 +122,10 @@ public sealed partial class DesktopOptions
                 case "--hidden":
                     NoValue(name, inlineValue);
                     options.Hidden = true;
+                    break;
+                case "--analytics-summary":
+                    NoValue(name, inlineValue);
+                    options.AnalyticsSummary = true;
                     break;
                 case "--data-dir":
                     options.DataDir = Path(name, Value(args, ref i, name, inlineValue));

@@ -54,6 +54,11 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.AnalyticsSummary)
+        {
+            return PrintAnalyticsSummary(options);
+        }
+
         // Before anything native: opening a window with no display would crash the process.
         if (!options.Headless && X11Display.FindProblem() is { } problem)
         {
@@ -104,6 +109,14 @@ public static class Program
         if (options.Language is not null)
         {
             log.Info($"Language asked for: {options.Language}.");
+            if (Playroom.Game.Platform.Device.DeviceInfo.TryParseLanguage(options.Language, out var language))
+            {
+                Playroom.Game.Platform.Device.DeviceInfo.RequestedLanguage = language;
+            }
+            else
+            {
+                log.Warning($"'{options.Language}' is not a language name; the stored or device language is used.");
+            }
         }
 
         try
@@ -116,6 +129,21 @@ public static class Program
         {
             log.Error($"Playroom stopped: {e}");
             return ExitFailed;
+        }
+    }
+
+    private static int PrintAnalyticsSummary(DesktopOptions options)
+    {
+        try
+        {
+            var folder = Path.GetFullPath(options.DataDir ?? DesktopOptions.DefaultDataFolder(Environment.GetEnvironmentVariable));
+            var path = Path.Combine(folder, Playroom.Game.Platform.Analytics.SqliteAnalyticsService.FileName);
+            return Playroom.Game.Platform.Analytics.AnalyticsSummary.Write(path, Console.Out) ? ExitOk : ExitFailed;
+        }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine($"Playroom: {e.Message}");
+            return ExitUsage;
         }
     }
 

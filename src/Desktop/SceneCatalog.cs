@@ -15,6 +15,7 @@ public static class SceneCatalog
         ("gallery", "every widget, a tween of each kind and a pop-it toy turning", GameEntry.BuildGalleryScene),
         ("ui-page", "the widget page the UI tests draw", loop => UIGallery.Build(loop)),
         ("backend-test", "a scene that exercises drawing", BackendTestScene.Build),
+        ("diagnostics", "the web check and internet time, which reach the network", GameEntry.BuildDiagnosticsScene),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.Name);

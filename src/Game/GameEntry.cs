@@ -1,20 +1,48 @@
+using Norv;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Scenes;
+using Playroom.Game.Content.Scenes;
+using Playroom.Game.Platform;
+using Playroom.Game.Platform.Device;
+using Playroom.Game.Platform.Vibration;
+using Playroom.Game.Platform.Web;
 
 namespace Playroom.Game;
 
 /// <summary>Builds the scene the game opens on. Hosts call this once, after the loop is made.</summary>
 public static class GameEntry
 {
-    /// <summary>Builds the opening scene into <paramref name="loop"/>.</summary>
-    public static void BuildStartScene(GameLoop loop)
-    {
-        // Sounds are made in code and loaded by path like any other content.
-        Content.Audio.SoundSynth.RegisterSounds(loop.Content);
+    /// <summary>The game: the first scene's services, then the main scene behind the loading screen.</summary>
+    public static void BuildStartScene(GameLoop loop) => Open(loop, BootScene.Name);
 
-        // The slime jar is the first playable scene.
-        Content.SlimeJarScene.Build(loop);
-    }
+    /// <summary>The network checks (web diagnostic and internet time), on their own.</summary>
+    public static void BuildDiagnosticsScene(GameLoop loop) => Open(loop, DiagnosticsScene.Name);
 
     /// <summary>The look-around scene: every widget, a tween of each kind and a pop-it toy turning.</summary>
     public static void BuildGalleryScene(GameLoop loop) => Content.GalleryScene.Build(loop);
+
+    /// <summary>
+    /// What every scene of the game needs of the platform: the sounds, the loop for the static switches, the
+    /// desktop vibrator, the service settings and the scene list.
+    /// </summary>
+    public static SceneManager Prepare(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+
+        // Sounds are made in code and loaded by path like any other content.
+        Content.Audio.SoundSynth.RegisterSounds(loop.Content);
+        PlatformServices.Attach(loop);
+        VibrationAndroid.Plugin = new ViewNudgeVibrator();
+        var services = ServiceSettings.Load(loop.Settings, loop.Content, loop.Log);
+        DeviceInfo.ApiLevel = services.ApiLevel;
+        WebRequest.DefaultTimeout = TimeSpan.FromSeconds(services.TimeoutSeconds);
+        UrlOpener.Current = new SystemUrlOpener(loop.Log);
+        return new SceneManager(loop, GameScenes.Create());
+    }
+
+    private static void Open(GameLoop loop, string scene)
+    {
+        var manager = Prepare(loop);
+        manager.LoadScene(scene);
+    }
 }

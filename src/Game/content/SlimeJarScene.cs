@@ -14,11 +14,12 @@ public static class SlimeJarScene
     /// <summary>Distance from the camera to the slime: the 10-unit sheet and its rim fill the portrait width.</summary>
     public const float CameraDistance = 20f;
 
-    public static void Build(GameLoop loop)
+    /// <summary>Builds the jar at the top level of the scene, or under <paramref name="root"/> when given.</summary>
+    public static void Build(GameLoop loop, Transform? root = null)
     {
         loop.Render.Settings.AmbientLight = new Color(0.42f, 0.38f, 0.48f);
 
-        var cameraObject = loop.CreateObject("Main Camera");
+        var cameraObject = loop.CreateObject("Main Camera", root);
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -CameraDistance);
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
@@ -27,24 +28,24 @@ public static class SlimeJarScene
         camera.FarClip = 100f;
         camera.BackgroundColor = new Color(0.99f, 0.86f, 0.91f);
 
-        var key = loop.CreateObject("Key Light");
+        var key = loop.CreateObject("Key Light", root);
         key.Transform.LocalEulerAngles = new Vector3(38, 28, 0);
         key.AddComponent<Light>().Intensity = 0.95f;
 
-        var fill = loop.CreateObject("Fill Light");
+        var fill = loop.CreateObject("Fill Light", root);
         fill.Transform.LocalEulerAngles = new Vector3(-20, -50, 0);
         var fillLight = fill.AddComponent<Light>();
         fillLight.Intensity = 0.3f;
         fillLight.Color = new Color(0.75f, 0.85f, 1f);
 
-        BuildBackdrop(loop);
-        BuildJar(loop);
-        BuildSlime(loop, camera);
+        BuildBackdrop(loop, root);
+        BuildJar(loop, root);
+        BuildSlime(loop, camera, root);
     }
 
-    private static void BuildBackdrop(GameLoop loop)
+    private static void BuildBackdrop(GameLoop loop, Transform? root)
     {
-        var backdrop = loop.CreateObject("Backdrop");
+        var backdrop = loop.CreateObject("Backdrop", root);
         backdrop.Transform.LocalPosition = new Vector3(0, 0, 8);
         var texture = BackdropTextures.CreateDottedGradient(
             256, 448, new Color(1f, 0.83f, 0.9f), new Color(0.84f, 0.8f, 1f), new Color(1f, 1f, 1f, 0.35f), seed: 7);
@@ -54,9 +55,9 @@ public static class SlimeJarScene
         sprite.SortingOrder = -100;
     }
 
-    private static void BuildJar(GameLoop loop)
+    private static void BuildJar(GameLoop loop, Transform? root)
     {
-        var jar = loop.CreateObject("Jar");
+        var jar = loop.CreateObject("Jar", root);
         var plastic = new Material(Shaders.Lit) { Name = "JarPlastic", MainColor = new Color(0.62f, 0.86f, 0.95f) };
         plastic.SetFloat("_Gloss", 0.8f);
         plastic.SetFloat("_Shininess", 48f);
@@ -71,9 +72,9 @@ public static class SlimeJarScene
         floor.AddComponent<MeshRenderer>().SharedMaterial = plastic;
     }
 
-    private static void BuildSlime(GameLoop loop, Camera camera)
+    private static void BuildSlime(GameLoop loop, Camera camera, Transform? root)
     {
-        var slime = loop.CreateObject("Slime", active: false);
+        var slime = loop.CreateObject("Slime", root, active: false);
         slime.AddComponent<MeshFilter>();
         var look = new Material(Shaders.Lit) { Name = "SlimeLook", MainColor = new Color(1f, 1f, 1f, 0.94f), Transparent = true };
         look.MainTexture = SlimeLookTextures.CreateColorTexture(
@@ -87,7 +88,7 @@ public static class SlimeJarScene
         look.SetFloat("_VertexColors", 0f);
         slime.AddComponent<MeshRenderer>().SharedMaterial = look;
 
-        var sound = loop.CreateObject("SlimeMoveSound");
+        var sound = loop.CreateObject("SlimeMoveSound", root);
         sound.Transform.LocalPosition = new Vector3(0, 0, -1);
 
         var deformer = slime.AddComponent<SlimeMeshDeformer>();

@@ -126,6 +126,82 @@ public sealed class LocalizationTests
         Assert.Equal("Ton", hiddenLabel.Text);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, new[] { "English", "Russian", "German", "Spanish" })]
+    [InlineData(SystemLanguage.German, new[] { "German", "English", "Russian", "Spanish" })]
+    [InlineData(SystemLanguage.Spanish, new[] { "Spanish", "English", "Russian", "German" })]
+    public void The_current_language_comes_first_and_the_others_follow_their_sort_values(SystemLanguage current, string[] expected)
+    {
+        using var shell = new ShellHost();
+        var panel = Panel(shell, [(SystemLanguage.Spanish, 4, false), (SystemLanguage.Russian, 2, false), (SystemLanguage.English, 1, false), (SystemLanguage.German, 3, false)]);
+
+        panel.UpdateLanguagesList(current);
+        panel.UpdateButtons();
+
+        Assert.Equal(expected, panel.workLanguages.Select(l => l.language.ToString()));
+        Assert.Equal(expected, panel.buttons.Select(b => b.language.ToString()));
+    }
+
+    [Fact]
+    public void A_left_out_language_takes_away_the_second_button_and_the_list_grows_48_units_a_row()
+    {
+        using var shell = new ShellHost();
+        var panel = Panel(shell, [(SystemLanguage.English, 1, false), (SystemLanguage.Russian, 2, true), (SystemLanguage.German, 3, false), (SystemLanguage.French, 4, false), (SystemLanguage.Spanish, 5, false), (SystemLanguage.Portuguese, 6, false)]);
+
+        Assert.Equal(5, panel.buttons.Count);
+        Assert.Equal(5, panel.workLanguages.Count);
+        Assert.DoesNotContain(panel.workLanguages, l => l.language == SystemLanguage.Russian);
+        Assert.Equal(-192f, panel.listBgBottomOffset);
+        Assert.Equal(-192f, LanguageChanger.ListBottomOffset(5));
+        Assert.Equal(0f, LanguageChanger.ListBottomOffset(1));
+    }
+
+    [Fact]
+    public void The_list_button_toggles_the_list_and_a_flag_button_changes_language_and_closes_it()
+    {
+        using var shell = new ShellHost();
+        DeviceInfo.Language = SystemLanguage.English;
+        CreateService(shell, true, SystemLanguage.English);
+        var panel = Panel(shell, [(SystemLanguage.English, 1, false), (SystemLanguage.French, 2, false)]);
+        var container = shell.Host.Loop.CreateObject("List", active: false);
+        panel.languagesContainer = container;
+        var raised = 0;
+        LanguageChanger.OnLanguageChange += () => raised++;
+        shell.Host.Step();
+
+        panel.buttons[0].OnClick();
+        Assert.True(panel.listOpened && container.ActiveSelf);
+        panel.buttons[0].OnClick();
+        Assert.False(panel.listOpened || container.ActiveSelf);
+
+        panel.buttons[0].OnClick();
+        panel.buttons[1].OnClick();
+        Assert.Equal(1, raised);
+        Assert.False(container.ActiveSelf);
+        Assert.Equal(SystemLanguage.French, LocalizationAssistant.Instance!.current_language);
+        Assert.Equal("Son", LocalizationAssistant.Instance["settings/sound"]);
+        Assert.Equal(SystemLanguage.French, panel.buttons[0].language);
+    }
+
+    private static LanguageChanger Panel(ShellHost shell, (SystemLanguage Language, int Sort, bool Off)[] items)
+    {
+        var loop = shell.Host.Loop;
+        var obj = loop.CreateObject("Panel", active: false);
+        var buttons = new List<LanguageButton>();
+        for (var i = 0; i < items.Length; i++)
+        {
+            buttons.Add(loop.CreateObject("Button " + i).AddComponent(new LanguageButton { listButton = i == 0 }));
+        }
+
+        var panel = obj.AddComponent(new LanguageChanger
+        {
+            languages = items.Select(t => new LanguageChangerItem { language = t.Language, sort = t.Sort, deactivate = t.Off }).ToList(),
+            buttons = buttons,
+        });
+        obj.SetActive(true);
+        return panel;
+    }
+
     internal static LocalizationAssistant CreateService(ShellHost shell, bool useDevice, SystemLanguage defaultLanguage) =>
         shell.Host.Loop.CreateObject("Localization").AddComponent(new LocalizationAssistant
         {
