@@ -1,68 +1,24 @@
 using System.Numerics;
 using Playroom.Engine.Rendering;
+using Playroom.Game.Content.Pictures;
 
 namespace Playroom.Game.Economy;
 
-/// <summary>Icons of the top bar and its windows, drawn in code once: coin, crystal, video, lock, chest.</summary>
+/// <summary>Icons of the top bar and its windows: the game's icon set, and the crystal chest drawn here.</summary>
 public static class EconomyPictures
 {
     private static readonly Dictionary<string, Texture2D> Made = new(StringComparer.Ordinal);
 
-    public static Texture2D Coin() => Cached("coin", 128, p =>
-    {
-        var d = Vector2.Distance(p, new Vector2(0.5f)) - 0.46f;
-        var rim = Vector2.Distance(p, new Vector2(0.5f)) - 0.36f;
-        var gold = Color.FromBytes(255, 200, 40);
-        var deep = Color.FromBytes(214, 140, 10);
-        var c = rim < 0f ? Color.Lerp(gold, Color.FromBytes(255, 236, 140), Math.Clamp((p.Y - 0.3f) * 1.4f, 0f, 1f)) : deep;
+    // The game's icon set, shared with the shell's screens, so the counters match every other screen.
+    private static readonly PictureAtlas Atlas = new();
 
-        // A star stamped in the middle.
-        var q = p - new Vector2(0.5f);
-        var angle = MathF.Atan2(q.X, q.Y);
-        var star = q.Length() - (0.12f + (0.08f * (0.5f + (0.5f * MathF.Cos(angle * 5f)))));
-        if (star < 0f)
-        {
-            c = deep;
-        }
+    public static Texture2D Coin() => Icon("icon/coin");
 
-        return (d, c);
-    });
+    public static Texture2D Crystal() => Icon("icon/crystal");
 
-    public static Texture2D Crystal() => Cached("crystal", 128, p =>
-    {
-        // A cut gem: a wide crown over a pointed pavilion, its facets in three shades.
-        var q = p - new Vector2(0.5f, 0.5f);
-        var crown = MathF.Max(MathF.Abs(q.X) - 0.42f + ((q.Y - 0.12f) * 0.5f), MathF.Max(q.Y - 0.30f, 0.12f - q.Y - 0.001f));
-        var pavilion = MathF.Max((MathF.Abs(q.X) * 1.1f) + (0.12f - q.Y) - 0.42f - 0.08f, q.Y - 0.12f);
-        var d = MathF.Min(crown, pavilion);
-        var light = Color.FromBytes(140, 230, 255);
-        var mid = Color.FromBytes(60, 170, 245);
-        var dark = Color.FromBytes(40, 110, 220);
-        var c = q.Y > 0.12f ? (MathF.Abs(q.X) < 0.14f ? light : mid) : (q.X < 0f ? mid : dark);
-        return (d, c);
-    });
+    public static Texture2D Video() => Icon("icon/video");
 
-    public static Texture2D Video() => Cached("video", 128, p =>
-    {
-        var q = p - new Vector2(0.44f, 0.5f);
-        var body = RoundBox(q, new Vector2(0.3f, 0.22f), 0.08f);
-        var lens = MathF.Max(MathF.Abs(p.Y - 0.5f) - ((p.X - 0.72f) * 0.9f) - 0.06f, MathF.Max(0.74f - p.X, p.X - 0.96f));
-        var d = MathF.Min(body, lens);
-        var play = MathF.Max(MathF.Max(0.34f - p.X, (MathF.Abs(p.Y - 0.5f) * 1.6f) + p.X - 0.56f), -1f);
-        var c = play < 0f ? Color.FromBytes(255, 92, 140) : Color.White;
-        return (d, c);
-    });
-
-    public static Texture2D Lock() => Cached("lock", 128, p =>
-    {
-        var body = RoundBox(p - new Vector2(0.5f, 0.36f), new Vector2(0.32f, 0.24f), 0.08f);
-        var ring = MathF.Abs(Vector2.Distance(p, new Vector2(0.5f, 0.6f)) - 0.19f) - 0.06f;
-        ring = MathF.Max(ring, 0.56f - p.Y);
-        var d = MathF.Min(body, ring);
-        var hole = Vector2.Distance(p, new Vector2(0.5f, 0.38f)) - 0.06f;
-        var c = hole < 0f ? Color.FromBytes(150, 100, 20) : Color.FromBytes(255, 196, 60);
-        return (d, c);
-    });
+    public static Texture2D Lock() => Icon("icon/lock");
 
     public static Texture2D Chest() => Cached("chest", 160, p =>
     {
@@ -74,6 +30,14 @@ public static class EconomyPictures
         var c = band ? Color.FromBytes(255, 200, 60) : wood;
         return (d, c);
     });
+
+    private static Texture2D Icon(string name)
+    {
+        lock (Atlas)
+        {
+            return Atlas.Get(name);
+        }
+    }
 
     private static float RoundBox(Vector2 p, Vector2 half, float radius)
     {

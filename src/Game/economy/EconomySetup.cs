@@ -221,7 +221,14 @@ public static class EconomySetup
         ring.FillDirection = FillDirection.Radial360;
         ring.FillOrigin = 2;
         ring.FillAmount = 1f;
-        Picture(ringBack.Object, "Video", Vector2.Zero, new Vector2(54, 54), EconomyPictures.Video());
+        var video = Picture(ringBack.Object, "Video", Vector2.Zero, new Vector2(54, 54), EconomyPictures.Video());
+
+        // The video icon wiggles now and then to catch the eye.
+        var wiggle = Tween<TweenRotation>(video.Object, 0.15f, TweenStyle.PingPong, Ease.InOutQuad);
+        wiggle.From = new Vector3(0, 0, -14f);
+        wiggle.To = new Vector3(0, 0, 14f);
+        wiggle.Enabled = false;
+        video.Object.AddComponent(new AdsRotation { tr = wiggle });
         var pulse = Tween<TweenScale>(glow.Object, 0.8f, TweenStyle.PingPong, Ease.InOutQuad);
         pulse.From = new Vector3(0.9f, 0.9f, 1f);
         pulse.To = new Vector3(1.1f, 1.1f, 1f);

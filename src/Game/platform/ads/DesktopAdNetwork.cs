@@ -1,6 +1,8 @@
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Scene;
 using Playroom.Game.Ads;
+using Playroom.Game.Content.Models;
+using Playroom.Game.Content.Pictures;
 
 namespace Playroom.Game.Platform.Ads;
 
@@ -13,6 +15,7 @@ namespace Playroom.Game.Platform.Ads;
 /// </summary>
 public sealed partial class DesktopAdNetwork : Component, IAdNetwork
 {
+    private static readonly Dictionary<PopItShapeKind, Texture2D?> ToyPictures = new();
     private readonly Slot[] slots = [new(AdFormat.Interstitial), new(AdFormat.Rewarded), new(AdFormat.Banner)];
     private readonly Queue<PendingEvent> pending = new();
     private string sdkKey = "";
@@ -24,6 +27,7 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
     private bool rewardEarned;
     private int lastWholeSecond = -1;
     private string? rewardEarnedText;
+    private PortraitRenderer? portraits;
     private BannerView? banner;
     private bool bannerWanted;
     private Color bannerColor = Color.Black;
@@ -275,7 +279,7 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
         shownSeconds = 0f;
         rewardEarned = false;
         lastWholeSecond = -1;
-        fullScreen = HouseAdScreens.BuildFullScreen(Loop, rewarded: format == AdFormat.Rewarded);
+        fullScreen = HouseAdScreens.BuildFullScreen(Loop, rewarded: format == AdFormat.Rewarded, ToyPicture);
         fullScreen.CloseButton.OnClick += CloseFullScreen;
         fullScreen.AdButton.OnClick += () =>
         {
@@ -340,6 +344,43 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
             rewardEarnedText = PhraseLabels.Get("ads/reward_earned", "Reward earned! Close the ad");
             line.Text = rewardEarnedText;
         }
+    }
+
+    /// <summary>A toy's portrait, made once per run (building a toy is not cheap); null when it cannot be made, so the ad draws its own.</summary>
+    private Texture2D? ToyPicture(PopItShapeKind kind)
+    {
+        // Without a renderer nobody sees the ad, and the flat drawing of a toy is slow: the ad's own drawings do.
+        if (Loop.Renderer is null)
+        {
+            return null;
+        }
+
+        lock (ToyPictures)
+        {
+            if (ToyPictures.TryGetValue(kind, out var cached))
+            {
+                return cached;
+            }
+        }
+
+        Texture2D? picture;
+        try
+        {
+            portraits ??= new PortraitRenderer(Loop);
+            picture = portraits.Render(PopItModelBuilder.Build(kind), 256);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or KeyNotFoundException)
+        {
+            Log.Warning($"Ad network: no portrait of the {kind} toy ({e.Message}); the ad draws one.");
+            picture = null;
+        }
+
+        lock (ToyPictures)
+        {
+            ToyPictures[kind] = picture;
+        }
+
+        return picture;
     }
 
     private static string SecondsText(int seconds) => seconds switch

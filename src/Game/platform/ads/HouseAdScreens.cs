@@ -4,6 +4,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
+using Playroom.Game.Content.Models;
 using static Playroom.Game.Platform.Ads.UIBuild;
 
 namespace Playroom.Game.Platform.Ads;
@@ -27,7 +28,7 @@ public static class HouseAdScreens
     private static readonly Color Grape = Color.FromBytes(120, 60, 200);
 
     /// <summary>A full-screen advertisement; <paramref name="rewarded"/> adds the countdown ring and progress bar.</summary>
-    public static HouseAdView BuildFullScreen(GameLoop loop, bool rewarded)
+    public static HouseAdView BuildFullScreen(GameLoop loop, bool rewarded, Func<PopItShapeKind, Texture2D?>? toyPicture = null)
     {
         ArgumentNullException.ThrowIfNull(loop);
         var rootObject = loop.CreateObject(rewarded ? "Rewarded Video Ad" : "Interstitial Ad");
@@ -62,10 +63,13 @@ public static class HouseAdScreens
         squish.From = Vector3.One;
         squish.To = new Vector3(1.12f, 0.88f, 1f);
 
-        AddToy(rootObject, "Heart Pop-it", new Vector2(-230, 200), 190, HouseAdPictures.ToyShape.Heart, Color.FromBytes(255, 92, 140), 0f, 14f);
-        AddToy(rootObject, "Star Pop-it", new Vector2(230, 190), 200, HouseAdPictures.ToyShape.Star, Color.FromBytes(255, 196, 40), 0.3f, -12f);
-        AddToy(rootObject, "Round Pop-it", new Vector2(-200, -200), 170, HouseAdPictures.ToyShape.Circle, Color.FromBytes(70, 200, 150), 0.6f, 10f);
-        AddToy(rootObject, "Mint Pop-it", new Vector2(215, -190), 150, HouseAdPictures.ToyShape.Heart, Color.FromBytes(80, 160, 255), 0.45f, -16f);
+        // Our own toys: their portraits when the game can make them, else simple drawings of pop-its.
+        Texture2D Toy(PopItShapeKind kind, HouseAdPictures.ToyShape fallback, Color color) =>
+            toyPicture?.Invoke(kind) ?? HouseAdPictures.PopIt(fallback, color);
+        AddToy(rootObject, "Heart Pop-it", new Vector2(-230, 200), 200, Toy(PopItShapeKind.Heart, HouseAdPictures.ToyShape.Heart, Color.FromBytes(255, 92, 140)), 0f, 14f);
+        AddToy(rootObject, "Star Pop-it", new Vector2(230, 190), 210, Toy(PopItShapeKind.Star, HouseAdPictures.ToyShape.Star, Color.FromBytes(255, 196, 40)), 0.3f, -12f);
+        AddToy(rootObject, "Octopus Pop-it", new Vector2(-210, -160), 190, Toy(PopItShapeKind.Octopus, HouseAdPictures.ToyShape.Circle, Color.FromBytes(70, 200, 150)), 0.6f, 10f);
+        AddToy(rootObject, "Unicorn Pop-it", new Vector2(220, -150), 180, Toy(PopItShapeKind.Unicorn, HouseAdPictures.ToyShape.Heart, Color.FromBytes(80, 160, 255)), 0.45f, -16f);
 
         var play = TextButton(rootObject, "Play", new Vector2(0, -340), new Vector2(420, 120), Color.FromBytes(80, 190, 110),
             PhraseLabels.Get("ads/house_play", "PLAY FREE"), 54, out _);
@@ -153,9 +157,9 @@ public static class HouseAdScreens
         return new BannerView { Root = rootObject, Background = strip, AdButton = button };
     }
 
-    private static void AddToy(SceneObject parent, string name, Vector2 at, float size, HouseAdPictures.ToyShape shape, Color color, float delay, float tilt)
+    private static void AddToy(SceneObject parent, string name, Vector2 at, float size, Texture2D picture, float delay, float tilt)
     {
-        var toy = Picture(parent, name, at, new Vector2(size, size), HouseAdPictures.PopIt(shape, color));
+        var toy = Picture(parent, name, at, new Vector2(size, size), picture);
         var bob = Tween<TweenPosition>(toy.Object, 0.8f, TweenStyle.PingPong, Ease.InOutQuad, delay);
         bob.From = new Vector3(at, 0f);
         bob.To = new Vector3(at + new Vector2(0, 26), 0f);
