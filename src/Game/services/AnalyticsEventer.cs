@@ -7,7 +7,7 @@ namespace Norv;
 public static class AnalyticsEventer
 {
     /// <summary>Sends an event with string parameters; dropped silently when there is no analytics component.</summary>
-    public static void AddLog(string eventName, AnalyticsEventer_Parameter[] eventParameters)
+    public static void AddLog(string eventName, AnalyticsEventer_Parameter[]? eventParameters)
     {
         var analytics = Analytics.Instance;
         if (analytics is null)
@@ -15,6 +15,8 @@ public static class AnalyticsEventer
             return;
         }
 
+        // Callers without parameters pass an empty array; null is taken the same way.
+        eventParameters ??= [];
         var record = new AnalitycsEvent(eventName);
         foreach (var pair in eventParameters)
         {

@@ -20,7 +20,17 @@ public sealed class LocalizationFromCodeExample : Component
         var shown = string.Format(CultureInfo.CurrentCulture, "Level {0} Passed", 1);
         if (localization is not null)
         {
-            shown = string.Format(CultureInfo.CurrentCulture, localization[keyFromXML2], 1);
+            var pattern = localization[keyFromXML2];
+            try
+            {
+                shown = string.Format(CultureInfo.CurrentCulture, pattern, 1);
+            }
+            catch (FormatException)
+            {
+                // A translator's stray brace shows the phrase as written rather than stopping the screen.
+                Log.Warning($"The phrase \"{keyFromXML2}\" is not a valid pattern: {pattern}");
+                shown = pattern;
+            }
         }
 
         if (text is not null)

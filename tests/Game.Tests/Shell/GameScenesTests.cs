@@ -116,6 +116,23 @@ public sealed class GameScenesTests
         Assert.True(games.tradeRoot.ActiveSelf);
     }
 
+    [Fact]
+    public void The_shell_screens_allocate_nothing_per_frame_once_running()
+    {
+        using var shell = new ShellHost(withSounds: false);
+        var host = shell.Host;
+        OpenMain(host);
+        Click(host, Find<Widget>(host, "Shell UI", "Settings Button"));
+        Click(host, Find<Widget>(host, "Settings UI", "Language 0"));
+        host.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(240);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private static void OpenMain(HeadlessHost host)
     {
         GameEntry.BuildStartScene(host.Loop);

@@ -160,6 +160,12 @@ public sealed class SmallBehaviourTests
         shell.Host.Loop.CreateObject("Example").AddComponent(new LocalizationFromCodeExample { text = label });
         shell.Host.Step();
         Assert.Equal("Level 1 done!", label.Text);
+
+        service["Localization/Key/From/XML"] = "Level {0 done";
+        var broken = shell.Host.Loop.CreateObject("Broken Text").AddComponent<Label>();
+        shell.Host.Loop.CreateObject("Broken").AddComponent(new LocalizationFromCodeExample { text = broken });
+        shell.Host.Step();
+        Assert.Equal("Level {0 done", broken.Text);
     }
 
     private sealed class RecordingOpener(List<string> opened) : IUrlOpener

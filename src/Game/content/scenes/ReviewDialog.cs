@@ -71,7 +71,7 @@ public sealed class ReviewDialog : Component
         return dialog;
     }
 
-    private static readonly Color Greyed = new(0.78f, 0.76f, 0.82f, 1f);
+    private static readonly Color Greyed = new(0.8f, 0.76f, 0.9f, 0.45f);
 
     /// <summary>Lights the stars up to the one tapped.</summary>
     public void Choose(int count)
