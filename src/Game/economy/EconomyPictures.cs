@@ -20,6 +20,9 @@ public static class EconomyPictures
 
     public static Texture2D Lock() => Icon("icon/lock");
 
+    /// <summary>A round badge of the icon set ("badge/circle-red").</summary>
+    public static Texture2D Badge(string name) => Icon(name);
+
     public static Texture2D Chest() => Cached("chest", 160, p =>
     {
         var lid = RoundBox(p - new Vector2(0.5f, 0.62f), new Vector2(0.42f, 0.14f), 0.1f);

@@ -19,8 +19,8 @@ namespace Playroom.Game.Economy;
 /// </summary>
 public static class EconomySetup
 {
-    /// <summary>Over the game's screens, under messages, banners and advertisements.</summary>
-    public const int TopBarOrder = 5000;
+    /// <summary>Over the game's screens and buttons, under the settings window, the loading screen, messages, banners and advertisements; its windows go over the settings window.</summary>
+    public const int TopBarOrder = 150;
 
     public const int StartCoins = 300;
     public const int StartCrystals = 5;
@@ -308,10 +308,15 @@ public static class EconomySetup
 
     private static (RemoveAdsPurchase Purchase, Button Button) RemoveAdsOffer(SceneObject root, SceneObject services, DesktopPurchaseStore store)
     {
-        var button = TextButton(root, "No Ads", Vector2.Zero, new Vector2(150, 60), Color.FromBytes(244, 96, 96), "", 28, out var label);
-        Pin(button.Object, AnchorX.Left, AnchorY.Top, new Vector2(20, -124));
+        // A round badge like the shell's settings button, just under it.
+        var face = Picture(root, "No Ads", Vector2.Zero, new Vector2(104, 104), EconomyPictures.Badge("badge/circle-red"));
+        Pin(face.Object, AnchorX.Left, AnchorY.Top, new Vector2(24, -270));
+        var button = new Button { UseScale = true, Normal = Color.White, Hover = Color.FromBytes(255, 235, 235), Pressed = Color.FromBytes(220, 190, 190) };
+        face.Object.AddComponent(button);
+        var label = Outlined(face.Object, "Label", new Vector2(0, 2), "", 22, Color.White, Color.FromBytes(150, 30, 40));
+        label.WrapWidth = 92;
         PhraseLabels.Bind(label, "economy/no_ads", "NO ADS");
-        var purchase = services.AddComponent(new RemoveAdsPurchase { store = store, offerButton = button.Object });
+        var purchase = services.AddComponent(new RemoveAdsPurchase { store = store, offerButton = face.Object });
         button.OnClick += purchase.Buy;
         return (purchase, button);
     }

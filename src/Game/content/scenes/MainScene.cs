@@ -34,6 +34,10 @@ public static class MainScene
         yield return 0.8f;
 
         BuildShellUI(loop, games, tradeRoot);
+
+        // Coins, crystals and advertising: services kept for the run, and the top bar over every screen.
+        Playroom.Game.Ads.AdsSetup.Build(loop);
+        Playroom.Game.Economy.EconomySetup.Build(loop);
         yield return 1f;
     }
 

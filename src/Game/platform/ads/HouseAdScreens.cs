@@ -151,7 +151,8 @@ public static class HouseAdScreens
         var text = Text(ad.Object, "Text", new Vector2(0, 2), "", 32, UIFont.ExtraBold, Ink);
         text.WrapWidth = 430;
         PhraseLabels.Bind(text, "ads/banner_text", "Playroom: squish, pop and trade!");
-        var tag = Text(ad.Object, "Tag", new Vector2(-300, 34), "", 18, UIFont.Bold, Ink.WithAlpha(0.6f));
+        var tag = Text(ad.Object, "Tag", new Vector2(-304, 34), "", 18, UIFont.Bold, Ink.WithAlpha(0.6f));
+        tag.Pivot = new Vector2(0f, 0.5f);
         PhraseLabels.Bind(tag, "ads/tag", "Ad");
         tag.Alignment = TextAlignment.Left;
         return new BannerView { Root = rootObject, Background = strip, AdButton = button };
