@@ -19,7 +19,7 @@ public static class LoadingScreenView
         ArgumentNullException.ThrowIfNull(loop);
         var rootObj = loop.CreateObject("Loading Screen");
         rootObj.KeepAlive = true;
-        var root = rootObj.AddComponent(new UIRoot { Order = 1000 });
+        var root = rootObj.AddComponent(new UIRoot { Order = LoadingOrder });
 
         var container = rootObj.CreateChild("Overlay", active: false);
         var backdrop = Picture(container, "Backdrop", "gradient/sunset", Vector2.Zero, new Vector2(720, 1280));

@@ -29,7 +29,7 @@ public sealed class ReviewDialog : Component
         ArgumentNullException.ThrowIfNull(onAnswer);
         var rootObj = loop.CreateObject("Review Dialog");
         rootObj.KeepAlive = true;
-        rootObj.AddComponent(new UIRoot { Order = 900 });
+        rootObj.AddComponent(new UIRoot { Order = ReviewOrder });
         var veil = Veil(rootObj, 0.6f);
         veil.Depth = 0;
 

@@ -31,7 +31,7 @@ public static class SettingsWindow
     {
         ArgumentNullException.ThrowIfNull(loop);
         var layer = loop.CreateObject("Settings UI");
-        layer.AddComponent(new UIRoot { Order = 200 });
+        layer.AddComponent(new UIRoot { Order = SettingsOrder });
         var window = layer.CreateChild("Settings Window", active: false);
         window.AddComponent<SettingsWindowUI>();
         var veil = Veil(window, 0.55f);

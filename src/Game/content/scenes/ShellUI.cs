@@ -17,6 +17,15 @@ public static class ShellUI
     public static readonly Color Berry = Palette.ParseHex("#E8508A");
     public static readonly Color Paper = Color.White;
 
+    /// <summary>Layer of the settings window: above the game's buttons and the top bar (5000) and its windows.</summary>
+    public const int SettingsOrder = 6000;
+
+    /// <summary>Layer of the store's review dialog, which the settings window can open.</summary>
+    public const int ReviewOrder = 6500;
+
+    /// <summary>Layer of the loading screen: over everything but the ad overlays (10000).</summary>
+    public const int LoadingOrder = 9500;
+
     /// <summary>The pictures of the shell, drawn once per process and shared by every scene.</summary>
     public static PictureAtlas Pictures { get; } = new();
 

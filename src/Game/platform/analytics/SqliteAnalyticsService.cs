@@ -146,56 +146,70 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
             {
                 return DependencyStatus.Available;
             }
+        }
 
-            try
+        // The file is opened and set up outside the gate, so events logged meanwhile never wait for it.
+        SqliteConnection? c = null;
+        long nextSession;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
-                var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-                c.Open();
-                using (var setup = c.CreateCommand())
-                {
-                    setup.CommandText = """
-                        PRAGMA journal_mode=WAL;
-                        PRAGMA synchronous=NORMAL;
-                        CREATE TABLE IF NOT EXISTS events(
-                            id INTEGER PRIMARY KEY,
-                            session INTEGER NOT NULL,
-                            time TEXT NOT NULL,
-                            name TEXT NOT NULL);
-                        CREATE TABLE IF NOT EXISTS event_parameters(
-                            event_id INTEGER NOT NULL REFERENCES events(id),
-                            position INTEGER NOT NULL,
-                            name TEXT NOT NULL,
-                            type TEXT NOT NULL CHECK (type IN ('string', 'long', 'double')),
-                            value NOT NULL,
-                            PRIMARY KEY (event_id, position));
-                        CREATE TABLE IF NOT EXISTS user_properties(
-                            name TEXT PRIMARY KEY,
-                            value TEXT NOT NULL);
-                        """;
-                    setup.ExecuteNonQuery();
-                }
-
-                using (var last = c.CreateCommand())
-                {
-                    last.CommandText = "SELECT COALESCE(MAX(session), 0) FROM events";
-                    session = Convert.ToInt64(last.ExecuteScalar(), CultureInfo.InvariantCulture) + 1;
-                }
-
-                connection = c;
-                Flush();
-                return DependencyStatus.Available;
+                Directory.CreateDirectory(folder);
             }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+
+            c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+            c.Open();
+            using (var setup = c.CreateCommand())
             {
-                log.Error($"Analytics: could not open {path}: {e.Message}");
-                return DependencyStatus.UnavailableOther;
+                setup.CommandText = """
+                    PRAGMA journal_mode=WAL;
+                    PRAGMA synchronous=NORMAL;
+                    CREATE TABLE IF NOT EXISTS events(
+                        id INTEGER PRIMARY KEY,
+                        session INTEGER NOT NULL,
+                        time TEXT NOT NULL,
+                        name TEXT NOT NULL);
+                    CREATE TABLE IF NOT EXISTS event_parameters(
+                        event_id INTEGER NOT NULL REFERENCES events(id),
+                        position INTEGER NOT NULL,
+                        name TEXT NOT NULL,
+                        type TEXT NOT NULL CHECK (type IN ('string', 'long', 'double')),
+                        value NOT NULL,
+                        PRIMARY KEY (event_id, position));
+                    CREATE TABLE IF NOT EXISTS user_properties(
+                        name TEXT PRIMARY KEY,
+                        value TEXT NOT NULL);
+                    """;
+                setup.ExecuteNonQuery();
             }
+
+            using (var last = c.CreateCommand())
+            {
+                last.CommandText = "SELECT COALESCE(MAX(session), 0) FROM events";
+                nextSession = Convert.ToInt64(last.ExecuteScalar(), CultureInfo.InvariantCulture) + 1;
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            c?.Dispose();
+            log.Error($"Analytics: could not open {path}: {e.Message}");
+            return DependencyStatus.UnavailableOther;
+        }
+
+        lock (gate)
+        {
+            if (disposed || connection is not null)
+            {
+                c.Dispose();
+                return disposed ? DependencyStatus.UnavailableDisabled : DependencyStatus.Available;
+            }
+
+            connection = c;
+            session = nextSession;
+            Flush();
+            return DependencyStatus.Available;
         }
     }
 
