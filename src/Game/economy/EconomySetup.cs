@@ -293,7 +293,11 @@ public static class EconomySetup
         {
             typeLock = TypeOfLock.Simple,
             lockOnStart = false,
-            useGlobalLock = true,
+
+            // Only the chest's own videos count, not every video of the game; the lock shows its own looks.
+            useGlobalLock = false,
+            localLockUI = locked,
+            activeSelection = open,
             itemIndex = 0,
             startCountAds = 3,
             currentCountAdsLabelUI = count,
@@ -301,7 +305,7 @@ public static class EconomySetup
             price = 0,
         };
         face.Object.AddComponent(chestLock);
-        var chest = face.Object.AddComponent(new CrystalChest { lockItem = chestLock, crystals = 10, lockedLook = locked, openLook = open });
+        var chest = face.Object.AddComponent(new CrystalChest { lockItem = chestLock, crystals = 10 });
         button.OnClick += chest.OnPress;
         return (chestLock, chest);
     }

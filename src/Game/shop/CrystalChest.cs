@@ -5,21 +5,13 @@ namespace Playroom.Game.Shop;
 
 /// <summary>
 /// A chest of crystals behind a video-count lock: each press while locked plays a rewarded video that counts
-/// towards the lock; once open, a press takes the crystals and the chest locks again for the next round.
+/// towards the lock (only these videos count); once open, a press takes the crystals and the chest locks
+/// again for the next round.
 /// </summary>
 public sealed class CrystalChest : Component
 {
     public LockItem? lockItem;
     public int crystals = 10;
-
-    /// <summary>Shown while the chest still needs videos.</summary>
-    public SceneObject? lockedLook;
-
-    /// <summary>Shown while the chest is open and waits to be taken.</summary>
-    public SceneObject? openLook;
-
-    private bool shownOpen;
-    private bool shownOnce;
 
     /// <summary>Bound to the chest's button.</summary>
     public void OnPress()
@@ -48,25 +40,6 @@ public sealed class CrystalChest : Component
         AdsManager.OnRewardedVideoShown -= OnVideoWatched;
         AdsManager.OnRewardedVideoShown += OnVideoWatched;
         AdsManager.ShowRewarded();
-    }
-
-    protected override void OnFrame()
-    {
-        if (lockItem is null)
-        {
-            return;
-        }
-
-        var open = lockItem.available;
-        if (shownOnce && open == shownOpen)
-        {
-            return;
-        }
-
-        shownOnce = true;
-        shownOpen = open;
-        lockedLook?.SetActive(!open);
-        openLook?.SetActive(open);
     }
 
     private void OnVideoWatched()

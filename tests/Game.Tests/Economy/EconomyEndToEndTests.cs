@@ -34,6 +34,7 @@ public sealed class EconomyEndToEndTests
         Assert.Equal(EconomySetup.StartCoins + 400, game.Coins);
         Assert.Equal((EconomySetup.StartCoins + 400).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Bar.CoinsLabel.Text);
         Assert.Equal(1, game.Recorder.Events.Count(e => e.Name == "AD_Coins"));
+        Assert.Equal("x3", game.Bar.ChestLock.currentCountAdsLabelUI!.Text);
         Assert.False(game.Bar.FreeCoins.available);
         Assert.All(game.Bar.CoinsAnimator.currencyCells, c => Assert.True(c.IsCreated, "every coin icon flew"));
 
@@ -75,10 +76,13 @@ public sealed class EconomyEndToEndTests
         }
 
         Assert.True(game.Bar.ChestLock.available);
+        Assert.True(game.Bar.ChestLock.activeSelection!.ActiveSelf);
+        Assert.False(game.Bar.ChestLock.localLockUI!.ActiveSelf);
         game.Click(chest);
         Assert.Equal(EconomySetup.StartCrystals + 10, game.Bar.Account.GetCurrency(CurrencyType.Crystals));
         Assert.False(game.Bar.ChestLock.available);
         Assert.Equal("x3", game.Bar.ChestLock.currentCountAdsLabelUI!.Text);
+        Assert.True(game.Bar.ChestLock.localLockUI!.ActiveSelf);
     }
 
     [Fact]
