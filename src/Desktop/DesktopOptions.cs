@@ -23,9 +23,10 @@ public sealed partial class DesktopOptions
           --headless          no window: frames of 1/60 s with nothing drawn (needs --frames)
           --hidden            an invisible window: everything is drawn, --screenshot works
           --language NAME     language of the game's text, such as English or Russian
-          --scene NAME        the scene to open: start (the game, default), gallery (every widget, tweens and a
-                              toy model), ui-page (the widget test page), backend-test (drawing checks) or
-                              diagnostics (the web check and internet time, which reach the network)
+          --scene NAME        the scene to open: start (the game, default), slime (the slime jar alone),
+                              gallery (every widget, tweens and a toy model), ui-page (the widget test
+                              page), backend-test (drawing checks) or diagnostics (the web check and
+                              internet time, which reach the network)
           --analytics-summary print a summary of the analytics events recorded in the data folder, then exit
           --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
           --help              show this help

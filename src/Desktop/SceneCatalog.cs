@@ -12,6 +12,7 @@ public static class SceneCatalog
     public static IReadOnlyList<(string Name, string About, Action<GameLoop> Build)> Scenes { get; } =
     [
         ("start", "the game", GameEntry.BuildStartScene),
+        ("slime", "the slime jar on its own", GameEntry.BuildSlimeScene),
         ("gallery", "every widget, a tween of each kind and a pop-it toy turning", GameEntry.BuildGalleryScene),
         ("ui-page", "the widget page the UI tests draw", loop => UIGallery.Build(loop)),
         ("backend-test", "a scene that exercises drawing", BackendTestScene.Build),

@@ -18,6 +18,9 @@ public static class GameEntry
     /// <summary>The network checks (web diagnostic and internet time), on their own.</summary>
     public static void BuildDiagnosticsScene(GameLoop loop) => Open(loop, DiagnosticsScene.Name);
 
+    /// <summary>The slime jar on its own, as the first playable toy looked before the games around it.</summary>
+    public static void BuildSlimeScene(GameLoop loop) => Content.SlimeJarScene.Build(loop);
+
     /// <summary>The look-around scene: every widget, a tween of each kind and a pop-it toy turning.</summary>
     public static void BuildGalleryScene(GameLoop loop) => Content.GalleryScene.Build(loop);
 

@@ -69,8 +69,8 @@ public sealed class PlayroomExecutableTests : IDisposable
         var still = Path.Combine(dataFolder, "still.png");
         var dragged = Path.Combine(dataFolder, "dragged.png");
 
-        var a = Run(["--hidden", "--frames", "60", "--seed", "3", "--screenshot", still, "--data-dir", dataFolder], withDisplay: true);
-        var b = Run(["--hidden", "--frames", "60", "--seed", "3", "--screenshot", dragged, "--script", script, "--data-dir", dataFolder], withDisplay: true);
+        var a = Run(["--hidden", "--scene", "slime", "--frames", "60", "--seed", "3", "--screenshot", still, "--data-dir", dataFolder], withDisplay: true);
+        var b = Run(["--hidden", "--scene", "slime", "--frames", "60", "--seed", "3", "--screenshot", dragged, "--script", script, "--data-dir", dataFolder], withDisplay: true);
         Assert.True(a.ExitCode == Program.ExitOk, string.Join('\n', a.ErrorLines));
         Assert.True(b.ExitCode == Program.ExitOk, string.Join('\n', b.ErrorLines));
 
