@@ -197,4 +197,27 @@ public sealed class MediationAdsProviderTests
         AdsManager.ShowInterstitial(true);
         Assert.Equal(AdFormat.Interstitial, scene.Network.ShowingFormat);
     }
+
+    [Fact]
+    public void A_banner_that_fails_to_load_stays_hidden()
+    {
+        using var scene = new AdsScene(configure: (_, network) => network.SetLoadFailure(AdFormat.Banner, AdErrorCodes.NoFill));
+        scene.StartAndLoad();
+
+        Assert.False(scene.Network.IsBannerVisible);
+        Assert.False(scene.Provider.isBannerShowing);
+        Assert.True(scene.Logged("Banner ad failed to load! " + scene.Provider.BannerAdUnitId + "|204"));
+    }
+
+    [Fact]
+    public void A_banner_that_cannot_be_created_is_reported_and_the_other_formats_go_on()
+    {
+        using var scene = new AdsScene(configure: (_, network) => network.SetShowException(AdFormat.Banner, "no banner view"));
+        scene.StartAndLoad();
+
+        Assert.True(scene.Host.LogCapture.Contains(Engine.Diagnostics.LogLevel.Error, "CRASH_BannerAD_Create! no banner view"));
+        Assert.Null(scene.Network.Banner);
+        Assert.True(scene.Network.IsLoaded(AdFormat.Rewarded));
+        Assert.True(scene.Network.IsLoaded(AdFormat.Interstitial));
+    }
 }
