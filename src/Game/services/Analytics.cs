@@ -162,6 +162,10 @@ public class Analytics : Component
         else if (status != DependencyStatus.Available)
         {
             Log.Error("Could not resolve all analytics dependencies: " + status);
+            if (service is SqliteAnalyticsService { OpenError: { } reason })
+            {
+                Log.Error("Analytics: " + reason);
+            }
         }
     }
 

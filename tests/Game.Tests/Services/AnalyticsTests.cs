@@ -138,6 +138,24 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_hold_the_file_is_reported_on_the_main_thread_and_events_wait()
+    {
+        using var shell = new ShellHost();
+        var host = shell.Host;
+        var blocked = Path.Combine(host.Loop.DataFolder, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var service = new SqliteAnalyticsService(Path.Combine(blocked, SqliteAnalyticsService.FileName), host.Clock, host.Log);
+        var analytics = host.Loop.CreateObject("Analytics").AddComponent(new Analytics { service = service });
+        AnalyticsEventer.AddLog("Play_All", []);
+
+        StepUntil(host, () => analytics.dependencyStatus == DependencyStatus.UnavailableOther && host.LogCapture.Contains(LogLevel.Error, "could not open"));
+
+        Assert.False(analytics.IsInitialised);
+        Assert.Equal(1, service.PendingCount);
+        service.Dispose();
+    }
+
+    [Fact]
     public void A_once_per_installation_event_is_sent_again_only_after_its_key_is_deleted()
     {
         using var shell = new ShellHost();

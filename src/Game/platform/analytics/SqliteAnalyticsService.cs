@@ -50,6 +50,9 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
         }
     }
 
+    /// <summary>Why the start-up check could not open the file, or null.</summary>
+    public string? OpenError { get; private set; }
+
     /// <summary>Events waiting in memory.</summary>
     public int PendingCount
     {
@@ -193,8 +196,9 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            // This runs on a worker thread: the reason is kept for the main thread to log.
             c?.Dispose();
-            log.Error($"Analytics: could not open {path}: {e.Message}");
+            OpenError = $"could not open {path}: {e.Message}";
             return DependencyStatus.UnavailableOther;
         }
 
