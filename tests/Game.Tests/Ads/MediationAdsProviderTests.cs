@@ -156,11 +156,17 @@ public sealed class MediationAdsProviderTests
         var view = scene.Network.FullScreenAd!;
         Assert.False(view.CloseButton.Object.ActiveSelf);
 
+        scene.Host.Hand.HoldKey(Engine.Input.Key.Escape);
+        scene.Host.Step();
+        scene.Host.Hand.HoldKey(Engine.Input.Key.Escape, down: false);
+        Assert.NotNull(scene.Network.FullScreenAd);
+
         scene.Host.StepSeconds(0.6f);
         Assert.True(view.CloseButton.Object.ActiveSelf);
         Assert.Equal(Platform.Ads.HouseAdScreens.OverlayOrder, view.Root.GetComponent<UIRoot>()!.Order);
-        scene.Network.CloseFullScreen();
+        scene.Host.Hand.HoldKey(Engine.Input.Key.Escape);
         scene.Host.Step();
+        Assert.Null(scene.Network.FullScreenAd);
         Assert.True(scene.Logged("Interstitial dismissed"));
         scene.Host.StepSeconds(0.3f);
         Assert.True(scene.Network.IsLoaded(AdFormat.Interstitial));

@@ -1,3 +1,4 @@
+using Playroom.Engine.Input;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Scene;
 using Playroom.Game.Ads;
@@ -178,6 +179,12 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
         if (fullScreen is not null)
         {
             StepFullScreen(dt);
+
+            // On the desktop Escape is the back button: it closes an advertisement that can be closed.
+            if (Input.GetKeyDown(Key.Escape))
+            {
+                CloseFullScreen();
+            }
         }
 
         FlushEvents();
