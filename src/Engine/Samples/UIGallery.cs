@@ -144,14 +144,7 @@ public static class UIGallery
     }
 
     private static T Add<T>(SceneObject parent, string name, Vector2 position, Vector2 size)
-        where T : Widget, new()
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        var w = obj.AddComponent<T>();
-        w.Size = size;
-        return w;
-    }
+        where T : Widget, new() => Widgets.Add<T>(parent, name, position, size);
 
     private static UISprite Sliced(SceneObject parent, string name, Vector2 position, Vector2 size, Sprite sprite, Color color)
     {
@@ -163,17 +156,8 @@ public static class UIGallery
         return s;
     }
 
-    private static Label Text(SceneObject parent, string name, Vector2 position, string text, float size, UIFont font, Color color)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Font = font;
-        label.Color = color;
-        return label;
-    }
+    private static Label Text(SceneObject parent, string name, Vector2 position, string text, float size, UIFont font, Color color) =>
+        Widgets.Text(parent, name, position, text, size, font, color);
 
     /// <summary>A white rounded square with soft edges; shaded ones are darker along the bottom, like a pressable key.</summary>
     private static Texture2D RoundedRect(int size, float radius, bool shaded)

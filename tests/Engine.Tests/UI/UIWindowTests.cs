@@ -1,6 +1,6 @@
 using System.Numerics;
-using Playroom.Engine.Samples;
 using Playroom.Engine.Rendering;
+using Playroom.Engine.Samples;
 using Playroom.Engine.Tests.Window;
 using Playroom.Engine.UI;
 

@@ -30,14 +30,7 @@ public static class ShellUI
     public static PictureAtlas Pictures { get; } = new();
 
     public static T Add<T>(SceneObject parent, string name, Vector2 position, Vector2 size)
-        where T : Widget, new()
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        var w = obj.AddComponent<T>();
-        w.Size = size;
-        return w;
-    }
+        where T : Widget, new() => Widgets.Add<T>(parent, name, position, size);
 
     /// <summary>A picture of the atlas; stretchable ones are sliced so their corners keep their size.</summary>
     public static UISprite Picture(SceneObject parent, string name, string picture, Vector2 position, Vector2 size, Color? tint = null, float borderScale = 1f)
@@ -66,17 +59,8 @@ public static class ShellUI
     }
 
     /// <summary>A label with text that is not a phrase (numbers, percentages).</summary>
-    public static Label Text(SceneObject parent, string name, Vector2 position, string text, float size, UIFont font, Color color)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Font = font;
-        label.Color = color;
-        return label;
-    }
+    public static Label Text(SceneObject parent, string name, Vector2 position, string text, float size, UIFont font, Color color) =>
+        Widgets.Text(parent, name, position, text, size, font, color);
 
     /// <summary>A pressable face that bounces a little under the finger.</summary>
     public static UISprite Button(SceneObject parent, string name, string picture, Vector2 position, Vector2 size, Action? onClick = null)

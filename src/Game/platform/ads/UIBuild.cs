@@ -9,14 +9,7 @@ namespace Playroom.Game.Platform.Ads;
 public static class UIBuild
 {
     public static T Add<T>(SceneObject parent, string name, Vector2 position, Vector2 size)
-        where T : Widget, new()
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        var w = obj.AddComponent<T>();
-        w.Size = size;
-        return w;
-    }
+        where T : Widget, new() => Widgets.Add<T>(parent, name, position, size);
 
     public static UISprite Picture(SceneObject parent, string name, Vector2 position, Vector2 size, Texture texture, Color? tint = null)
     {
@@ -37,17 +30,8 @@ public static class UIBuild
         return s;
     }
 
-    public static Label Text(SceneObject parent, string name, Vector2 position, string text, float size, UIFont font, Color color)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Font = font;
-        label.Color = color;
-        return label;
-    }
+    public static Label Text(SceneObject parent, string name, Vector2 position, string text, float size, UIFont font, Color color) =>
+        Widgets.Text(parent, name, position, text, size, font, color);
 
     /// <summary>A label with a dark rim, readable on any picture.</summary>
     public static Label Outlined(SceneObject parent, string name, Vector2 position, string text, float size, Color color, Color rim)
@@ -60,21 +44,9 @@ public static class UIBuild
     }
 
     /// <summary>Stretches a widget over the whole screen.</summary>
-    public static void FillScreen(Widget widget)
-    {
-        var a = widget.Object.AddComponent<UIAnchor>();
-        a.Horizontal = AnchorX.Stretch;
-        a.Vertical = AnchorY.Stretch;
-    }
+    public static void FillScreen(Widget widget) => Widgets.Stretch(widget);
 
-    public static UIAnchor Pin(SceneObject obj, AnchorX x, AnchorY y, Vector2 offset)
-    {
-        var a = obj.AddComponent<UIAnchor>();
-        a.Horizontal = x;
-        a.Vertical = y;
-        a.Offset = offset;
-        return a;
-    }
+    public static UIAnchor Pin(SceneObject obj, AnchorX x, AnchorY y, Vector2 offset) => Widgets.Pin(obj, x, y, offset);
 
     /// <summary>A button of a rounded face and a label; the face is tinted by the button's states.</summary>
     public static Button TextButton(SceneObject parent, string name, Vector2 position, Vector2 size, Color face, string text, float fontSize, out Label label)
