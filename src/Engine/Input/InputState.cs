@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] lastKeys = new bool[(int)Key.Count];
     private readonly List<Finger> fingers = new(RawInput.MaxTouches + 2);
+    private static readonly Finger[] NoFingers = [];
     private readonly Stack<Finger> pool = new();
     private bool pointerHeld;
     private bool lastPointerHeld;
@@ -37,8 +38,14 @@ public sealed class InputState
     /// <summary>Multiplier from screen pixels to reference units.</summary>
     public float ScalingFactor => ScreenSize.Y > 0 ? ReferenceHeight / ScreenSize.Y : 1f;
 
-    /// <summary>The current fingers in a stable order (by index), including those lifted in this frame.</summary>
-    public IReadOnlyList<Finger> Fingers => fingers;
+    /// <summary>The current fingers in a stable order (by index), including those lifted in this frame; none while withheld.</summary>
+    public IReadOnlyList<Finger> Fingers => FingersWithheld ? NoFingers : fingers;
+
+    /// <summary>
+    /// While set, the game sees no fingers: a full-screen overlay of the platform (an advertisement) has the
+    /// touches, as it would on a phone. The primary pointer still reaches the UI, so the overlay can be used.
+    /// </summary>
+    public bool FingersWithheld { get; set; }
 
     public Vector2 PointerPosition { get; private set; }
 

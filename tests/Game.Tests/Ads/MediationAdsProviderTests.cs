@@ -97,6 +97,27 @@ public sealed class MediationAdsProviderTests
     }
 
     [Fact]
+    public void A_full_screen_ad_takes_the_games_touches_until_it_closes()
+    {
+        using var scene = new AdsScene();
+        scene.StartAndLoad();
+        scene.Host.Hand.Press(new System.Numerics.Vector2(270, 300));
+        scene.Host.Step();
+        Assert.Single(scene.Host.Loop.Input.Fingers);
+
+        AdsManager.ShowInterstitial(true);
+        scene.Host.Step();
+        Assert.Equal(AdFormat.Interstitial, scene.Network.ShowingFormat);
+        Assert.Empty(scene.Host.Loop.Input.Fingers);
+
+        scene.Host.StepSeconds(0.6f);
+        scene.Network.CloseFullScreen();
+        scene.Host.Step();
+        Assert.Null(scene.Network.ShowingFormat);
+        Assert.Single(scene.Host.Loop.Input.Fingers);
+    }
+
+    [Fact]
     public void Showing_a_video_that_is_not_ready_does_nothing()
     {
         using var scene = new AdsScene(configure: (_, network) => network.SetLoadFailure(AdFormat.Rewarded, AdErrorCodes.NoNetwork));

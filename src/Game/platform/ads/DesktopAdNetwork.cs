@@ -146,6 +146,7 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
         var unit = slots[(int)format].UnitId;
         fullScreen.Root.Destroy();
         fullScreen = null;
+        Loop.Input.FingersWithheld = false;
         slots[(int)format].State = SlotState.Empty;
         Raise(format == AdFormat.Rewarded ? EventKind.RewardedHidden : EventKind.InterstitialHidden, unit);
     }
@@ -192,6 +193,11 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
 
     protected override void OnDestroyed()
     {
+        if (fullScreen is not null)
+        {
+            Loop.Input.FingersWithheld = false;
+        }
+
         fullScreen?.Root.Destroy();
         banner?.Root.Destroy();
     }
@@ -287,6 +293,9 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
         rewardEarned = false;
         lastWholeSecond = -1;
         fullScreen = HouseAdScreens.BuildFullScreen(Loop, rewarded: format == AdFormat.Rewarded, ToyPicture);
+
+        // The advertisement covers the game and takes its touches; the game sees no finger until it closes.
+        Loop.Input.FingersWithheld = true;
         fullScreen.CloseButton.OnClick += CloseFullScreen;
         fullScreen.AdButton.OnClick += () =>
         {
