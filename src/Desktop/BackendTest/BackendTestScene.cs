@@ -24,7 +24,7 @@ public static class BackendTestScene
 
         // Shines to the right, downwards and away from the viewer: lit faces are the upper, left and front ones.
         var sun = loop.CreateObject("Light");
-        sun.Transform.LocalRotation = Quaternion.Normalize(LookRotation(Vector3.Normalize(new Vector3(0.6f, -0.6f, 0.55f))));
+        sun.Transform.LocalRotation = Playroom.Engine.Scene.Transform.LookRotation(new Vector3(0.6f, -0.6f, 0.55f));
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 1f;
@@ -108,18 +108,5 @@ public static class BackendTestScene
         frame.Transform.LocalPosition = new Vector3(-1.7f, 2.5f, -2f);
         frame.AddComponent<MeshFilter>().Mesh = TestMeshes.Quad(1.5f, 1.5f);
         frame.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Unlit) { Name = "Picture", MainTexture = picture };
-    }
-
-    /// <summary>The rotation that turns +z to <paramref name="forward"/> with y as near up as it can be.</summary>
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.CreateFromRotationMatrix(m);
     }
 }

@@ -186,6 +186,29 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>
+    /// The rotation that turns +z to <paramref name="forward"/>, keeping +y as near <paramref name="up"/> (world y
+    /// by default) as it can be; when the two are parallel another helper axis is used.
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3? up = null)
+    {
+        var f = Vector3.Normalize(forward);
+        var helper = up ?? Vector3.UnitY;
+        if (MathF.Abs(Vector3.Dot(Vector3.Normalize(helper), f)) > 0.99f)
+        {
+            helper = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
+        }
+
+        // Left-handed: right = up × forward, so that (right, up, forward) is (+x, +y, +z) turned.
+        var right = Vector3.Normalize(Vector3.Cross(helper, f));
+        var u = Vector3.Cross(f, right);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1)));
+    }
+
     /// <summary>Rotation from Euler angles in degrees: about z first, then x, then y.</summary>
     public static Quaternion FromEuler(Vector3 degrees)
     {

@@ -40,6 +40,21 @@ public sealed class TransformTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(q1, q2)) > 0.99999f, $"{back}");
     }
 
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0.6f, -0.6f, 0.55f)]
+    [InlineData(0, -1, 0)] // straight down: up is parallel, another helper axis is used
+    [InlineData(0, 0, -1)]
+    public void LookRotationTurnsForwardOntoTheDirectionKeepingUpUp(float x, float y, float z)
+    {
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+        var q = Transform.LookRotation(new Vector3(x, y, z));
+        Near(direction, Vector3.Transform(Vector3.UnitZ, q));
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        Assert.True(MathF.Abs(direction.Y) > 0.99f || up.Y > 0f, $"up stays above the horizon: {up}");
+        Assert.Equal(0f, Vector3.Dot(up, direction), 4);
+    }
+
     [Fact]
     public void ChildPlacementComposesWithItsParent()
     {

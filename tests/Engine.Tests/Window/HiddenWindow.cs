@@ -61,7 +61,7 @@ internal sealed class HiddenWindow : IDisposable
     public Light AddLight(Vector3 shinesAlong)
     {
         var obj = Loop.CreateObject("Light");
-        obj.Transform.LocalRotation = Facing(Vector3.Normalize(shinesAlong));
+        obj.Transform.LocalRotation = Playroom.Engine.Scene.Transform.LookRotation(shinesAlong);
         return obj.AddComponent<Light>();
     }
 
@@ -79,18 +79,5 @@ internal sealed class HiddenWindow : IDisposable
     {
         Window.Dispose();
         Headless.Dispose();
-    }
-
-    /// <summary>The rotation that turns +z to <paramref name="forward"/>.</summary>
-    private static Quaternion Facing(Vector3 forward)
-    {
-        var helper = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(helper, forward));
-        var up = Vector3.Cross(forward, right);
-        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1));
     }
 }

@@ -91,7 +91,7 @@ public sealed class PortraitRenderer
     {
         var obj = root.Loop!.CreateObject("PortraitLight", root.Transform);
         obj.Layer = PortraitLayer;
-        obj.Transform.LocalRotation = Facing(Vector3.Normalize(shinesAlong));
+        obj.Transform.LocalRotation = Transform.LookRotation(shinesAlong);
         var light = obj.AddComponent<Light>();
         light.Color = color;
         light.Intensity = intensity;
@@ -152,18 +152,5 @@ public sealed class PortraitRenderer
         AlphaBleed.Apply(result);
         result.Apply();
         return result;
-    }
-
-    /// <summary>The rotation that turns +z to <paramref name="forward"/>.</summary>
-    private static Quaternion Facing(Vector3 forward)
-    {
-        var helper = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(helper, forward));
-        var up = Vector3.Cross(forward, right);
-        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1));
     }
 }
