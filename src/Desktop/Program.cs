@@ -191,6 +191,10 @@ public static class Program
             });
             host.Attach(loop, script is null ? null : new ScriptedInput(script, loop.Screen));
             BuildScene(loop, options.Scene);
+            if (options.Frames is { } measured)
+            {
+                host.MeasureFrameTimes(measured);
+            }
 
             var screenshotWritten = true;
             while (true)
@@ -219,6 +223,11 @@ public static class Program
             }
 
             log.Info($"Ran {host.FrameCount} frames ({audio.Name}).");
+            if (host.FinishFrameTimes() is { } frameTimes)
+            {
+                Console.Out.WriteLine(frameTimes);
+            }
+
             return screenshotWritten ? ExitOk : ExitFailed;
         }
     }

@@ -112,6 +112,26 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>The frame-time report being collected, when <see cref="MeasureFrameTimes"/> asked for one.</summary>
+    public FrameTimeReport? FrameTimes { get; private set; }
+
+    /// <summary>Starts collecting real frame-to-frame times for a run of <paramref name="frames"/> frames.</summary>
+    public void MeasureFrameTimes(int frames) =>
+        FrameTimes = new FrameTimeReport(frames, static () => Environment.CpuUsage.TotalTime.TotalSeconds);
+
+    /// <summary>Ends the frame-time report (now counts as the start of the next frame) and sums it up.</summary>
+    public string? FinishFrameTimes()
+    {
+        if (FrameTimes is not { } report)
+        {
+            return null;
+        }
+
+        report.Finish(clock.Elapsed.TotalSeconds);
+        FrameTimes = null;
+        return report.Summarise();
+    }
+
     /// <summary>Makes this window the loop's renderer and screen; <paramref name="input"/> replaces the window's own input (a script).</summary>
     public void Attach(GameLoop gameLoop, IInputSource? input = null)
     {
@@ -152,6 +172,7 @@ public sealed class RaylibWindowHost : IDisposable
         UpdateGameArea();
 
         var now = clock.Elapsed.TotalSeconds;
+        FrameTimes?.FrameStarted(now);
         var seconds = lastFrameStart < 0 ? 1.0 / Math.Max(1, appliedCap > 0 ? appliedCap : 60) : now - lastFrameStart;
         lastFrameStart = now;
 

@@ -73,6 +73,7 @@ public sealed class PlayroomExecutableTests : IDisposable
         var b = Run(["--hidden", "--scene", "slime", "--frames", "60", "--seed", "3", "--screenshot", dragged, "--script", script, "--data-dir", dataFolder], withDisplay: true);
         Assert.True(a.ExitCode == Program.ExitOk, string.Join('\n', a.ErrorLines));
         Assert.True(b.ExitCode == Program.ExitOk, string.Join('\n', b.ErrorLines));
+        Assert.StartsWith("Frame time over 50 frames (after 10 warm-up): mean ", a.Output);
 
         Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(still), out var p, out var w, out var h));
         Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(dragged), out var q, out _, out _));
