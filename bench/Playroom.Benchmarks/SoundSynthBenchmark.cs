@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Playroom.Engine.Audio;
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Game.Content.Audio;
 
 namespace Playroom.Benchmarks;

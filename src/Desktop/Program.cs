@@ -5,10 +5,11 @@ using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Hosting;
 using Playroom.Engine.Input;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Randomness;
 using Playroom.Engine.Raylib.Audio;
 using Playroom.Engine.Raylib.Hosting;
-using Playroom.Engine.Services;
 using Playroom.Engine.Storage;
+using Playroom.Engine.Timing;
 using Playroom.Game;
 
 namespace Playroom.Desktop;
@@ -179,7 +180,7 @@ public static class Program
         using (var settings = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), log))
         using (var audio = new RaylibAudioDevice(log))
         {
-            var loop = new GameLoop(new GameServices
+            var loop = new GameLoop(new LoopSetup
             {
                 Log = log,
                 Settings = settings,

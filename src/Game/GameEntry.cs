@@ -1,11 +1,11 @@
 using Norv;
 using Playroom.Engine.Loop;
-using Playroom.Engine.Scenes;
-using Playroom.Game.Content.Scenes;
+using Playroom.Engine.SceneLoading;
 using Playroom.Game.Platform;
 using Playroom.Game.Platform.Device;
 using Playroom.Game.Platform.Vibration;
 using Playroom.Game.Platform.Web;
+using Playroom.Game.Shell;
 
 namespace Playroom.Game;
 
@@ -19,10 +19,10 @@ public static class GameEntry
     public static void BuildDiagnosticsScene(GameLoop loop) => Open(loop, DiagnosticsScene.Name);
 
     /// <summary>The slime jar on its own, as the first playable toy looked before the games around it.</summary>
-    public static void BuildSlimeScene(GameLoop loop) => Content.SlimeJarScene.Build(loop);
+    public static void BuildSlimeScene(GameLoop loop) => Norv.Slime.SlimeJarScene.Build(loop);
 
     /// <summary>The look-around scene: every widget, a tween of each kind and a pop-it toy turning.</summary>
-    public static void BuildGalleryScene(GameLoop loop) => Content.GalleryScene.Build(loop);
+    public static void BuildGalleryScene(GameLoop loop) => GalleryScene.Build(loop);
 
     /// <summary>
     /// What every scene of the game needs of the platform: the sounds, the loop for the static switches, the

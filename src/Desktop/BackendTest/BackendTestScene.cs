@@ -24,7 +24,7 @@ public static class BackendTestScene
 
         // Shines to the right, downwards and away from the viewer: lit faces are the upper, left and front ones.
         var sun = loop.CreateObject("Light");
-        sun.Transform.LocalRotation = Playroom.Engine.Scene.Transform.LookRotation(new Vector3(0.6f, -0.6f, 0.55f));
+        sun.Transform.LocalRotation = Playroom.Engine.Objects.Transform.LookRotation(new Vector3(0.6f, -0.6f, 0.55f));
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 1f;

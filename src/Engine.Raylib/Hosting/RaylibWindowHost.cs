@@ -5,6 +5,7 @@ using Playroom.Engine.Input;
 using Playroom.Engine.Loop;
 using Playroom.Engine.Raylib.Input;
 using Playroom.Engine.Raylib.Rendering;
+using Playroom.Engine.Timing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

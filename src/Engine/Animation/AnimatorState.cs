@@ -28,5 +28,5 @@ internal sealed class AnimatorState
     public int ExitIndex { get; set; } = -1;
 
     /// <summary>Resolved at binding: the transform each track of the clip drives (null when the path is missing).</summary>
-    public Scene.Transform?[] Targets { get; set; } = [];
+    public Objects.Transform?[] Targets { get; set; } = [];
 }

@@ -2,8 +2,9 @@ using Playroom.Engine.Content;
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Input;
 using Playroom.Engine.Loop;
-using Playroom.Engine.Services;
+using Playroom.Engine.Randomness;
 using Playroom.Engine.Storage;
+using Playroom.Engine.Timing;
 
 namespace Playroom.Engine.Hosting;
 
@@ -31,7 +32,7 @@ public sealed class HeadlessHost : IDisposable
         Log.Attach(LogCapture);
         Clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
         ownedSettings = settings as IDisposable;
-        Loop = new GameLoop(new GameServices
+        Loop = new GameLoop(new LoopSetup
         {
             Log = Log,
             Settings = settings,

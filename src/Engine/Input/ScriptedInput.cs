@@ -1,5 +1,5 @@
 using System.Numerics;
-using Playroom.Engine.Loop;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Engine.Input;
 

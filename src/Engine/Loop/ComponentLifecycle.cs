@@ -1,6 +1,6 @@
 using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
-using Playroom.Engine.Scene;
 
 namespace Playroom.Engine.Loop;
 

@@ -3,13 +3,14 @@ using Playroom.Engine.Audio;
 using Playroom.Engine.Content;
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Input;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
+using Playroom.Engine.Randomness;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
-using Playroom.Engine.Scenes;
-using Playroom.Engine.Services;
+using Playroom.Engine.SceneLoading;
 using Playroom.Engine.Storage;
+using Playroom.Engine.Timing;
 using Playroom.Engine.UI;
 
 namespace Playroom.Engine.Loop;
@@ -31,7 +32,7 @@ public sealed class GameLoop : IDisposable
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private PhysicsWorld? physics;
 
-    public GameLoop(GameServices services)
+    public GameLoop(LoopSetup services)
     {
         Log = services.Log;
         Settings = services.Settings;

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Playroom.Engine.Loop;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace Playroom.Engine.Physics;
 
@@ -13,7 +13,7 @@ namespace Playroom.Engine.Physics;
 /// casts run against the colliders as they stand at the moment of the cast. One fixed step: attach or
 /// rebuild shapes that changed, push moved transforms (kinematic and static bodies, teleported dynamic
 /// ones) into the simulation, step it, write dynamic bodies back to their transforms, then tell both
-/// sides of every contact that began (<see cref="Scene.Component"/>'s OnContact), all on the main thread.
+/// sides of every contact that began (<see cref="Objects.Component"/>'s OnContact), all on the main thread.
 /// The Jitter world itself is made only when the first body or collider appears.
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable

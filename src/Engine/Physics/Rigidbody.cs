@@ -1,6 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace Playroom.Engine.Physics;
 

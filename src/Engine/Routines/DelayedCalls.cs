@@ -1,6 +1,6 @@
 using Playroom.Engine.Diagnostics;
-using Playroom.Engine.Loop;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
+using Playroom.Engine.Timing;
 
 namespace Playroom.Engine.Routines;
 

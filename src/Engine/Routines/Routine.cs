@@ -1,5 +1,5 @@
 using System.Collections;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace Playroom.Engine.Routines;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Playroom.Engine.Diagnostics;
-using Playroom.Engine.Loop;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
+using Playroom.Engine.Timing;
 
 namespace Playroom.Engine.Routines;
 

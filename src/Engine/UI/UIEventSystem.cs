@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine.Loop;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace Playroom.Engine.UI;
 

@@ -1,5 +1,5 @@
 using Playroom.Engine.Diagnostics;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 /// <summary>
 /// The one door to advertising: banners, timed or instant interstitials and rewarded videos go through here

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 /// <summary>Wiggles an advertisement icon for 3 seconds out of every 15, the first time 15 seconds after it shows.</summary>

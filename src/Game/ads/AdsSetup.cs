@@ -1,11 +1,13 @@
 using System.Numerics;
 using Norv;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
+using Playroom.Game.Content.Pictures;
 using Playroom.Game.Platform.Ads;
-using static Playroom.Game.Platform.Ads.UIBuild;
+using Playroom.Game.Shell;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Ads;
 
@@ -64,12 +66,12 @@ public static class AdsSetup
     public static ObjectTemplate NoVideoMessageTemplate() => new("NoAdsMessage", root =>
     {
         var pill = root.AddComponent<UISprite>();
-        pill.Sprite = new Sprite(HouseAdPictures.RoundedSquare());
+        pill.Sprite = new Sprite(PlainShapes.RoundedSquare());
         pill.Type = SpriteType.Sliced;
         pill.Border = new Vector4(24, 24, 24, 24);
         pill.Size = new Vector2(560, 96);
         pill.Color = Color.FromBytes(60, 40, 90).WithAlpha(0.92f);
-        var icon = Picture(root, "Icon", new Vector2(-228, 0), new Vector2(60, 60), HouseAdPictures.Disc(), Color.FromBytes(255, 120, 120));
+        var icon = Picture(root, "Icon", new Vector2(-228, 0), new Vector2(60, 60), PlainShapes.Disc(), Color.FromBytes(255, 120, 120));
         Text(icon.Object, "Mark", new Vector2(0, 3), "!", 46, UIFont.ExtraBold, Color.White);
         var text = Text(root, "Text", new Vector2(30, 2), PhraseLabels.Get("ads/no_video", "No video right now. Try again soon!"), 32, UIFont.Bold, Color.White);
         text.WrapWidth = 440;

@@ -1,4 +1,4 @@
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 /// <summary>
 /// Base of every ads provider: the facade forwards each request to the one attached provider. The provider

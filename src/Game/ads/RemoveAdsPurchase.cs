@@ -1,5 +1,5 @@
 using Norv;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Game.Platform.Ads;
 
 namespace Playroom.Game.Ads;

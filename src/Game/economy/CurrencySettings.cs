@@ -1,6 +1,6 @@
 using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 

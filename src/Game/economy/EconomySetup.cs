@@ -2,13 +2,15 @@ using System.Numerics;
 using Norv;
 using Playroom.Engine.Audio;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
+using Playroom.Game.Content.Pictures;
 using Playroom.Game.Platform.Ads;
+using Playroom.Game.Shell;
 using Playroom.Game.Shop;
-using static Playroom.Game.Platform.Ads.UIBuild;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Economy;
 
@@ -205,7 +207,7 @@ public static class EconomySetup
     private static (TimeBasedItem Offer, Button Button) FreeCoinsOffer(SceneObject root, RewardedADSManager rewards)
     {
         // The glow goes first, so it shines behind the button rather than over it.
-        var glow = Picture(root, "Ready Glow", Vector2.Zero, new Vector2(236, 112), HouseAdPictures.Disc(), Color.FromBytes(255, 214, 80).WithAlpha(0.6f));
+        var glow = Picture(root, "Ready Glow", Vector2.Zero, new Vector2(236, 112), PlainShapes.Disc(), Color.FromBytes(255, 214, 80).WithAlpha(0.6f));
         glow.Pivot = new Vector2(0.9f, 0.5f);
         Pin(glow.Object, AnchorX.Right, AnchorY.Top, new Vector2(4, -3));
         var face = Rounded(root, "Free Coins", Vector2.Zero, new Vector2(196, 76), Color.FromBytes(80, 190, 110));
@@ -215,8 +217,8 @@ public static class EconomySetup
         face.Object.AddComponent(button);
 
         // The ring fills while the offer rests; a glow and the call-out show while it is ready.
-        var ringBack = Picture(face.Object, "Ring Back", new Vector2(-160, 0), new Vector2(66, 66), HouseAdPictures.Disc(), Color.FromBytes(40, 120, 70));
-        var ring = Picture(ringBack.Object, "Ring", Vector2.Zero, new Vector2(66, 66), HouseAdPictures.Disc(), Color.FromBytes(255, 220, 90));
+        var ringBack = Picture(face.Object, "Ring Back", new Vector2(-160, 0), new Vector2(66, 66), PlainShapes.Disc(), Color.FromBytes(40, 120, 70));
+        var ring = Picture(ringBack.Object, "Ring", Vector2.Zero, new Vector2(66, 66), PlainShapes.Disc(), Color.FromBytes(255, 220, 90));
         ring.Type = SpriteType.Filled;
         ring.FillDirection = FillDirection.Radial360;
         ring.FillOrigin = 2;
@@ -264,7 +266,7 @@ public static class EconomySetup
 
     private static (LockItem Lock, CrystalChest Chest) Chest(SceneObject root)
     {
-        var face = Picture(root, "Crystal Chest", Vector2.Zero, new Vector2(120, 120), HouseAdPictures.Disc(), Color.FromBytes(120, 70, 200));
+        var face = Picture(root, "Crystal Chest", Vector2.Zero, new Vector2(120, 120), PlainShapes.Disc(), Color.FromBytes(120, 70, 200));
         Pin(face.Object, AnchorX.Right, AnchorY.Top, new Vector2(-20, -124));
         var button = new Button { UseScale = true, Normal = face.Color, Hover = Color.FromBytes(140, 90, 220), Pressed = Color.FromBytes(100, 55, 170) };
         face.Object.AddComponent(button);

@@ -1,5 +1,5 @@
 using Norv;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
 using Playroom.Game.Platform.Ads;

@@ -1,6 +1,6 @@
 using System.Collections;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
 using Playroom.Game.Platform.Device;
 using Playroom.Game.Platform.Review;
 

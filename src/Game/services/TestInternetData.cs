@@ -1,6 +1,6 @@
 using System.Collections;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
 using Playroom.Game.Platform.Web;
 
 /// <summary>A diagnostic: fetches one web address when it starts and logs the response headers.</summary>

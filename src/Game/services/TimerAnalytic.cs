@@ -1,5 +1,5 @@
 using System.Globalization;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 /// <summary>Adds up play time while its object is shown and reports it every 5 seconds, up to two minutes.</summary>
 public sealed class TimerAnalytic : Component

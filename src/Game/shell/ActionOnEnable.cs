@@ -1,4 +1,4 @@
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 /// <summary>Runs content-set actions when its object is shown and when it is hidden.</summary>
 public sealed class ActionOnEnable : Component

@@ -1,5 +1,5 @@
 using Playroom.Engine.Animation;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 /// <summary>A door that swings open on its animation and then goes away.</summary>
 public sealed class Door : Component

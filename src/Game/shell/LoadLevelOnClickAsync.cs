@@ -1,6 +1,6 @@
 using System.Collections;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
 
 namespace Norv;

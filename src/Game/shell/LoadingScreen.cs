@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
 
 namespace Norv;

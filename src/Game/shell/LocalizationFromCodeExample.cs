@@ -1,5 +1,5 @@
 using System.Globalization;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 /// <summary>Shows how code reads phrases: a plain phrase, then a phrase with a number filled in.</summary>

@@ -1,6 +1,6 @@
 using System.Collections;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
 
 /// <summary>Puts a scroll list back at its start when its object is shown.</summary>

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Playroom.Engine.Imaging;
 using Playroom.Engine.Input;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 
 namespace Norv;
 

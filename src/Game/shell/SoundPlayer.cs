@@ -1,7 +1,7 @@
 using System.Collections;
 using Playroom.Engine.Audio;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
 using Playroom.Engine.Storage;
 using Playroom.Game.Platform;
 

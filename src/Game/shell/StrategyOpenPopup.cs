@@ -1,5 +1,5 @@
 using Norv;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 /// <summary>A button that opens one panel and closes another, with a bounce and an optional interstitial.</summary>

@@ -1,5 +1,5 @@
 using Norv;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace Playroom.Game.Shop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Input;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 
 /// <summary>
 /// Emits particles at every finger on the screen at a fixed rate of real time, more of them for a faster

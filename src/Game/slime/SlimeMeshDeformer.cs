@@ -1,6 +1,6 @@
 using System.Numerics;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 
 /// <summary>
 /// The slime sheet: a 50 × 50 grid of vertices with velocities and springs, drawn as one dynamic mesh.

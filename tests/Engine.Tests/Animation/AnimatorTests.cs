@@ -2,7 +2,7 @@ using System.Numerics;
 using Playroom.Engine.Animation;
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace Playroom.Engine.Tests.Animation;
 

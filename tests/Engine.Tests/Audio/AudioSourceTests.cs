@@ -1,7 +1,7 @@
 using Playroom.Engine.Audio;
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace Playroom.Engine.Tests.Audio;
 

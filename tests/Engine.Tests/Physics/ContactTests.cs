@@ -1,6 +1,6 @@
 using System.Numerics;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
-using Playroom.Engine.Scene;
 
 namespace Playroom.Engine.Tests.Physics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 
 namespace Playroom.Engine.Tests.Physics;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Playroom.Engine.Animation;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 
 namespace Playroom.Engine.Tests.Physics;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Playroom.Engine.Hosting;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
 
 namespace Playroom.Engine.Tests.Routines;
 

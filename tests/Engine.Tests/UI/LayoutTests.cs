@@ -23,7 +23,7 @@ public sealed class LayoutTests : IDisposable
         grid.MaxPerLine = perLine;
         grid.CellWidth = 100;
         grid.CellHeight = 50;
-        var cells = new List<Playroom.Engine.Scene.SceneObject>();
+        var cells = new List<Playroom.Engine.Objects.SceneObject>();
         for (var i = 0; i < 6; i++)
         {
             var cell = gridObj.CreateChild("cell" + i);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
 
 namespace Playroom.Engine.Tests.UI;

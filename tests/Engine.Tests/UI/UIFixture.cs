@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace Playroom.Engine.Tests.UI;

@@ -61,7 +61,7 @@ internal sealed class HiddenWindow : IDisposable
     public Light AddLight(Vector3 shinesAlong)
     {
         var obj = Loop.CreateObject("Light");
-        obj.Transform.LocalRotation = Playroom.Engine.Scene.Transform.LookRotation(shinesAlong);
+        obj.Transform.LocalRotation = Playroom.Engine.Objects.Transform.LookRotation(shinesAlong);
         return obj.AddComponent<Light>();
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Playroom.Engine.Hosting;
 using Playroom.Engine.Raylib.Hosting;
 using Playroom.Engine.Rendering;
-using Playroom.Game.Content;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
 

@@ -1,7 +1,7 @@
 using Norv;
 using Playroom.Engine.Audio;
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Storage;
 using Playroom.Game.Platform;
 using Playroom.Game.Platform.Vibration;

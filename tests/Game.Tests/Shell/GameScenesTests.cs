@@ -1,9 +1,9 @@
 using Norv;
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
-using Playroom.Game.Content.Scenes;
 using Playroom.Game.Platform.Device;
+using Playroom.Game.Shell;
 
 namespace Playroom.Game.Tests.Shell;
 

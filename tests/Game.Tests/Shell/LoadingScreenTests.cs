@@ -1,5 +1,5 @@
 using Norv;
-using Playroom.Engine.Scenes;
+using Playroom.Engine.SceneLoading;
 using Playroom.Engine.UI;
 
 namespace Playroom.Game.Tests.Shell;

@@ -1,7 +1,7 @@
 using Norv;
 using Playroom.Engine.Hosting;
-using Playroom.Game.Content.Scenes;
 using Playroom.Game.Platform.Device;
+using Playroom.Game.Shell;
 
 namespace Playroom.Game.Tests.Shell;
 

@@ -1,4 +1,4 @@
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 using Playroom.Game.Tests.Economy;

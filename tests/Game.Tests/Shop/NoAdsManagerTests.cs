@@ -17,7 +17,7 @@ public sealed class NoAdsManagerTests
     public void Messages_are_made_up_to_the_pool_size_then_reused_oldest_first(int shows, int objects, int lastShown)
     {
         using var scene = new AdsScene();
-        var created = new List<Engine.Scene.SceneObject>();
+        var created = new List<Engine.Objects.SceneObject>();
         for (var i = 0; i < shows; i++)
         {
             NoAdsManager.ShowNoAds();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Hosting;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 
 namespace Playroom.Game.Tests.Slime;
 

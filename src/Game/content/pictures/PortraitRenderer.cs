@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Game.Content.Models;
 
 namespace Playroom.Game.Content.Pictures;

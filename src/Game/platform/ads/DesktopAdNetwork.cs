@@ -1,9 +1,10 @@
 using Playroom.Engine.Input;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Game.Ads;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
+using Playroom.Game.Shell;
 
 namespace Playroom.Game.Platform.Ads;
 

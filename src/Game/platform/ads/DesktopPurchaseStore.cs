@@ -1,9 +1,10 @@
 using System.Numerics;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
-using static Playroom.Game.Platform.Ads.UIBuild;
+using Playroom.Game.Shell;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Platform.Ads;
 

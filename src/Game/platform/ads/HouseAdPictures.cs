@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine.Rendering;
-using Playroom.Game.Content;
+using Playroom.Game.Content.Pictures;
 
 namespace Playroom.Game.Platform.Ads;
 
@@ -19,11 +19,6 @@ public static class HouseAdPictures
         Heart,
         Star,
     }
-
-    public static Texture2D Disc() => Cached("disc", () => Shape(128, p => Vector2.Distance(p, new Vector2(0.5f)) - 0.5f, Color.White));
-
-    /// <summary>A white rounded square for nine-slicing with a border of 24 pixels.</summary>
-    public static Texture2D RoundedSquare() => Cached("rounded", () => Shape(64, p => RoundBox(p - new Vector2(0.5f), new Vector2(0.5f), 22f / 64f), Color.White));
 
     /// <summary>Soft light rays from the centre, white on clear, to tint and turn behind the toys.</summary>
     public static Texture2D SunRays() => Cached("rays", () =>
@@ -159,28 +154,6 @@ public static class HouseAdPictures
         var k = 0.5f + (0.5f * MathF.Cos(angle * 5f));
         var radius = 0.30f + (0.16f * k);
         return q.Length() - radius;
-    }
-
-    private static float RoundBox(Vector2 p, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    private static Texture2D Shape(int size, Func<Vector2, float> distance, Color color)
-    {
-        var t = new Texture2D(size, size);
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var d = distance(new Vector2(x + 0.5f, y + 0.5f) / size);
-                t.SetPixel(x, y, color.WithAlpha(Math.Clamp(0.5f - (d * size), 0f, 1f)).ToColor32());
-            }
-        }
-
-        t.Apply();
-        return t;
     }
 
     private static Texture2D Cached(string name, Func<Texture2D> make)

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
 using Playroom.Game.Content.Models;
-using static Playroom.Game.Platform.Ads.UIBuild;
+using Playroom.Game.Content.Pictures;
+using Playroom.Game.Shell;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Platform.Ads;
 
@@ -41,7 +43,7 @@ public static class HouseAdScreens
         backdrop.Color = rewarded ? Color.FromBytes(255, 214, 236) : Color.FromBytes(206, 236, 255);
         backdrop.RaycastTarget = true;
         FillScreen(backdrop);
-        var glow = Picture(rootObject, "Glow", new Vector2(0, 40), new Vector2(1000, 1000), HouseAdPictures.Disc(), Color.White.WithAlpha(0.55f));
+        var glow = Picture(rootObject, "Glow", new Vector2(0, 40), new Vector2(1000, 1000), PlainShapes.Disc(), Color.White.WithAlpha(0.55f));
         var rays = Picture(rootObject, "Rays", new Vector2(0, 40), new Vector2(1100, 1100), HouseAdPictures.SunRays(), rewarded ? Color.FromBytes(255, 245, 160) : Color.White);
         var spin = Tween<TweenRotation>(rays.Object, 14f, TweenStyle.Loop, Ease.Linear);
         spin.To = new Vector3(0, 0, -360f);
@@ -83,7 +85,7 @@ public static class HouseAdScreens
         Pin(tag.Object, AnchorX.Left, AnchorY.Top, new Vector2(24, -28));
         Text(tag.Object, "Label", new Vector2(0, 2), PhraseLabels.Get("ads/tag", "Ad"), 30, UIFont.ExtraBold, Color.White);
 
-        var closeFace = Picture(rootObject, "Close", Vector2.Zero, new Vector2(92, 92), HouseAdPictures.Disc(), Color.FromBytes(70, 48, 104));
+        var closeFace = Picture(rootObject, "Close", Vector2.Zero, new Vector2(92, 92), PlainShapes.Disc(), Color.FromBytes(70, 48, 104));
         Pin(closeFace.Object, AnchorX.Right, AnchorY.Top, new Vector2(-24, -24));
         var close = new Button { UseScale = true, Normal = closeFace.Color, Hover = Color.FromBytes(90, 60, 130), Pressed = Color.FromBytes(40, 25, 60) };
         closeFace.Object.AddComponent(close);
@@ -101,13 +103,13 @@ public static class HouseAdScreens
         if (rewarded)
         {
             // The ring counts the seconds down beside the close button.
-            var dial = Picture(rootObject, "Countdown", Vector2.Zero, new Vector2(92, 92), HouseAdPictures.Disc(), Color.FromBytes(150, 110, 160));
+            var dial = Picture(rootObject, "Countdown", Vector2.Zero, new Vector2(92, 92), PlainShapes.Disc(), Color.FromBytes(150, 110, 160));
             Pin(dial.Object, AnchorX.Right, AnchorY.Top, new Vector2(-132, -24));
-            ring = Picture(dial.Object, "Ring", Vector2.Zero, new Vector2(92, 92), HouseAdPictures.Disc(), Color.FromBytes(255, 200, 60));
+            ring = Picture(dial.Object, "Ring", Vector2.Zero, new Vector2(92, 92), PlainShapes.Disc(), Color.FromBytes(255, 200, 60));
             ring.Type = SpriteType.Filled;
             ring.FillDirection = FillDirection.Radial360;
             ring.FillOrigin = 2;
-            Picture(dial.Object, "Hole", Vector2.Zero, new Vector2(70, 70), HouseAdPictures.Disc(), Color.FromBytes(60, 40, 90));
+            Picture(dial.Object, "Hole", Vector2.Zero, new Vector2(70, 70), PlainShapes.Disc(), Color.FromBytes(60, 40, 90));
             countdown = Text(dial.Object, "Seconds", new Vector2(0, 3), "5", 44, UIFont.ExtraBold, Color.White);
 
             var rewardLine = Rounded(rootObject, "Reward Line", Vector2.Zero, new Vector2(620, 70), Color.FromBytes(110, 70, 150));

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Playroom.Engine.Diagnostics;
-using Playroom.Engine.Services;
+using Playroom.Engine.Timing;
 
 namespace Playroom.Game.Platform.Crash;
 

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Playroom.Engine.Objects;
+using Playroom.Engine.UI;
+
+namespace Playroom.Game.Shell;
+
+/// <summary>
+/// Keeps a left-aligned label placed so that its text without trailing dots is centred: "LOADING..." grows
+/// to the right instead of wobbling about the middle.
+/// </summary>
+public sealed class CentreOnBaseText : Component
+{
+    public Label? label;
+
+    private string measured = "";
+    private float baseWidth;
+
+    protected override void OnAfterFrame()
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        var text = label.Text;
+        var end = text.Length;
+        while (end > 0 && text[end - 1] == '.')
+        {
+            end--;
+        }
+
+        // Measure only when the base word changes (a new language), not on every dot.
+        if (end != measured.Length || !text.AsSpan(0, end).SequenceEqual(measured))
+        {
+            measured = text[..end];
+            baseWidth = 0f;
+            foreach (var c in measured)
+            {
+                baseWidth += Loop.UI.FontMetrics.Advance(label.Font, c, label.FontSize);
+            }
+        }
+
+        var p = Transform.LocalPosition;
+        var x = -baseWidth * 0.5f;
+        if (p.X != x)
+        {
+            Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+        }
+    }
+}

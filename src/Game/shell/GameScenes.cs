@@ -1,0 +1,12 @@
+using Playroom.Engine.SceneLoading;
+
+namespace Playroom.Game.Shell;
+
+/// <summary>The game's scenes in order; the first is the one the game starts with.</summary>
+public static class GameScenes
+{
+    public static SceneList Create() => new SceneList()
+        .Add(BootScene.Name, BootScene.Build)
+        .Add(MainScene.Name, MainScene.Build)
+        .Add(DiagnosticsScene.Name, DiagnosticsScene.Build);
+}

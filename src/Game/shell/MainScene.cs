@@ -1,0 +1,87 @@
+using System.Numerics;
+using Norv;
+using Norv.Slime;
+using Playroom.Engine.Loop;
+using Playroom.Engine.Objects;
+using Playroom.Engine.UI;
+using Playroom.Game.Trade;
+using static Playroom.Game.Shell.ShellUI;
+
+namespace Playroom.Game.Shell;
+
+/// <summary>
+/// The scene the game plays in: the games switcher with the trade root (the trade table's placeholder) and
+/// the slime root (the slime jar), and over both the shell's buttons: settings and the games bar. Built in
+/// parts so the loading screen has something to show.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    public static IEnumerable<float> Build(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var gamesObj = loop.CreateObject("Games");
+        var tradeRoot = loop.CreateObject("Trade Game");
+        var slimeRoot = loop.CreateObject("Slime Game", active: false);
+        var games = gamesObj.AddComponent(new GamesManager { tradeRoot = tradeRoot, slimeRoot = slimeRoot });
+        yield return 0.1f;
+
+        TradePlaceholder.Build(tradeRoot, () => games);
+        yield return 0.3f;
+
+        // The jar is built as it always looked, only under the slime root.
+        SlimeJarScene.Build(loop, slimeRoot.Transform);
+        slimeRoot.AddComponent<TimerAnalytic>();
+        yield return 0.8f;
+
+        BuildShellUI(loop, games, tradeRoot);
+
+        // Coins, crystals and advertising: services kept for the run, and the top bar over every screen.
+        Playroom.Game.Ads.AdsSetup.Build(loop);
+        Playroom.Game.Economy.EconomySetup.Build(loop);
+        yield return 1f;
+    }
+
+    private static void BuildShellUI(GameLoop loop, GamesManager games, SceneObject tradeRoot)
+    {
+        var uiObj = loop.CreateObject("Shell UI");
+        uiObj.AddComponent(new UIRoot { Order = 100 });
+        uiObj.AddComponent<ScreenShot>();
+
+        var window = SettingsWindow.Build(loop, ShellLanguages.Offered);
+
+        var gear = Button(uiObj, "Settings Button", "badge/circle-purple", Vector2.Zero, new Vector2(104, 104));
+        gear.Depth = 20;
+        var pin = gear.Object.AddComponent<UIAnchor>();
+        pin.Horizontal = AnchorX.Left;
+        pin.Vertical = AnchorY.Top;
+        pin.Offset = new Vector2(24, -150);
+        Picture(gear.Object, "Gear", "icon/gear", Vector2.Zero, new Vector2(64, 64)).Depth = 21;
+        gear.Object.AddComponent(new StrategyOpenPopup { toOpen = window });
+
+        // The games bar: one tab per toy along the bottom edge.
+        var bar = Picture(uiObj, "Games Bar", "panel/night", Vector2.Zero, new Vector2(480, 118), borderScale: 0.8f);
+        bar.Depth = 20;
+        var low = bar.Object.AddComponent<UIAnchor>();
+        low.Vertical = AnchorY.Bottom;
+        low.Offset = new Vector2(0, 150);
+        var tradeTab = Tab(bar.Object, "Trade Tab", new Vector2(-118, 0), "button/blue", "icon/hand", "games/trade", games.OpenTradeGame);
+        var slimeTab = Tab(bar.Object, "Slime Tab", new Vector2(118, 0), "button/pink", "icon/heart", "games/slime", games.OpenSlimeGame);
+        uiObj.AddComponent(new GamesTabs { tradeRoot = tradeRoot, tradeTab = tradeTab, slimeTab = slimeTab });
+    }
+
+    private static UISprite Tab(SceneObject bar, string name, Vector2 position, string face, string icon, string key, Action open)
+    {
+        var tab = Button(bar, name, face, position, new Vector2(216, 92), () =>
+        {
+            SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1);
+            VibrationManager.Vibrate(20);
+            open();
+        });
+        tab.Depth = 21;
+        Picture(tab.Object, "Icon", icon, new Vector2(-62, 2), new Vector2(56, 56)).Depth = 22;
+        OnButton(Phrase(tab.Object, "Label", new Vector2(24, 4), key, 34, UIFont.ExtraBold, Paper)).Depth = 22;
+        return tab;
+    }
+}
