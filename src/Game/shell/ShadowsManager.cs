@@ -1,3 +1,4 @@
+using Playroom.Engine.Storage;
 using Playroom.Game.Platform;
 
 namespace Norv;
@@ -7,47 +8,34 @@ public static class ShadowsManager
 {
     public const string shadowsStatePrefKey = "ShadowsManager_ShadowsState";
 
-    private static bool currentState;
-    private static bool isInit;
+    /// <summary>The stored switch itself; the first read loads and applies it (on when absent).</summary>
+    public static readonly StoredSwitch Switch = CreateSwitch();
 
     /// <summary>The switch; the first read loads it (on when absent) and applies it.</summary>
     public static bool ShadowsEnabled
     {
-        get
-        {
-            if (!isInit)
-            {
-                currentState = (PlatformServices.Settings?.GetInt(shadowsStatePrefKey, 1) ?? 1) == 1;
-                isInit = true;
-                Apply();
-            }
-
-            return currentState;
-        }
-
-        set
-        {
-            currentState = value;
-            Apply();
-            PlatformServices.Settings?.SetInt(shadowsStatePrefKey, value ? 1 : 0);
-        }
+        get => Switch.Value;
+        set => Switch.Value = value;
     }
 
-    public static bool IsInit => isInit;
+    public static bool IsInit => Switch.IsLoaded;
 
     /// <summary>Forgets the loaded switch (a new process, for tests).</summary>
-    public static void ResetStatics()
+    public static void ResetStatics() => Switch.Forget();
+
+    private static StoredSwitch CreateSwitch()
     {
-        currentState = false;
-        isInit = false;
+        var s = new StoredSwitch(shadowsStatePrefKey, defaultOn: true, () => PlatformServices.Settings, loadOnFirstRead: true);
+        s.Changed += Apply;
+        return s;
     }
 
     // Hard shadows only when on, none when off.
-    private static void Apply()
+    private static void Apply(bool on)
     {
         if (PlatformServices.Loop is { } loop)
         {
-            loop.Render.Settings.ShadowQuality = currentState ? 1 : 0;
+            loop.Render.Settings.ShadowQuality = on ? 1 : 0;
         }
     }
 }

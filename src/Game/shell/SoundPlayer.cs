@@ -29,8 +29,6 @@ public sealed class SoundPlayer : Component
 
     private static readonly Dictionary<string, AudioClip> sounds = new(StringComparer.Ordinal);
     private static readonly SortedDictionary<string, SceneObject> loopObjectsList = new(StringComparer.Ordinal);
-    private static bool _SoundEnabled = true;
-    private static bool _MusicEnabled = true;
 
     /// <summary>A fixed looping source of the scene (editor).</summary>
     public AudioSource? loopSoundSource;
@@ -40,24 +38,22 @@ public sealed class SoundPlayer : Component
 
     public static SoundPlayer? Instance { get; private set; }
 
+    /// <summary>The stored sound switch; loaded when the player is created (on until then).</summary>
+    public static readonly StoredSwitch SoundSwitch = new(soundStatePrefKey, defaultOn: true, () => Store, loadOnFirstRead: false);
+
+    /// <summary>The stored music switch; loaded when the player is created (on until then).</summary>
+    public static readonly StoredSwitch MusicSwitch = new(musicStatePrefKey, defaultOn: true, () => Store, loadOnFirstRead: false);
+
     public static bool SoundEnabled
     {
-        get => _SoundEnabled;
-        set
-        {
-            _SoundEnabled = value;
-            Store?.SetInt(soundStatePrefKey, value ? 1 : 0);
-        }
+        get => SoundSwitch.Value;
+        set => SoundSwitch.Value = value;
     }
 
     public static bool MusicEnabled
     {
-        get => _MusicEnabled;
-        set
-        {
-            _MusicEnabled = value;
-            Store?.SetInt(musicStatePrefKey, value ? 1 : 0);
-        }
+        get => MusicSwitch.Value;
+        set => MusicSwitch.Value = value;
     }
 
     private static IStoredSettings? Store => Instance?.Object.Loop?.Settings ?? PlatformServices.Settings;
@@ -122,8 +118,8 @@ public sealed class SoundPlayer : Component
         Instance = null;
         sounds.Clear();
         loopObjectsList.Clear();
-        _SoundEnabled = true;
-        _MusicEnabled = true;
+        SoundSwitch.Forget();
+        MusicSwitch.Forget();
     }
 
     public void StopLoopSoundInstanced(string postfix)
@@ -209,8 +205,8 @@ public sealed class SoundPlayer : Component
             }
         }
 
-        _SoundEnabled = Settings.GetInt(soundStatePrefKey, 1) == 1;
-        _MusicEnabled = Settings.GetInt(musicStatePrefKey, 1) == 1;
+        SoundSwitch.Load();
+        MusicSwitch.Load();
     }
 
     protected override void OnDestroyed()

@@ -1,3 +1,4 @@
+using Playroom.Engine.Storage;
 using Playroom.Game.Platform;
 
 namespace Norv;
@@ -7,37 +8,23 @@ public static class VibrationManager
 {
     public const string vibrationStatePrefKey = "VibrationManager_VibrationState";
 
-    private static bool currentState;
-    private static bool isInit;
+    /// <summary>The stored switch itself; the first read loads it (on when absent).</summary>
+    public static readonly StoredSwitch Switch = new(vibrationStatePrefKey, defaultOn: true, () => PlatformServices.Settings, loadOnFirstRead: true);
 
     /// <summary>The switch; the first read loads it from stored settings (on when absent).</summary>
     public static bool VibrationEnabled
     {
-        get
-        {
-            if (!isInit)
-            {
-                currentState = (PlatformServices.Settings?.GetInt(vibrationStatePrefKey, 1) ?? 1) == 1;
-                isInit = true;
-            }
-
-            return currentState;
-        }
-
-        set
-        {
-            currentState = value;
-            PlatformServices.Settings?.SetInt(vibrationStatePrefKey, value ? 1 : 0);
-        }
+        get => Switch.Value;
+        set => Switch.Value = value;
     }
 
     /// <summary>Whether the switch has been loaded.</summary>
-    public static bool IsInit => isInit;
+    public static bool IsInit => Switch.IsLoaded;
 
     /// <summary>A pulse of <paramref name="vTime"/> ms at the default amplitude, when the switch is loaded and on.</summary>
     public static void Vibrate(long vTime)
     {
-        if (!isInit || !currentState)
+        if (!Switch.IsLoaded || !Switch.Current)
         {
             return;
         }
@@ -53,9 +40,5 @@ public static class VibrationManager
     }
 
     /// <summary>Forgets the loaded switch (a new process, for tests).</summary>
-    public static void ResetStatics()
-    {
-        currentState = false;
-        isInit = false;
-    }
+    public static void ResetStatics() => Switch.Forget();
 }
