@@ -7,7 +7,7 @@ public static partial class PopItModelBuilder
 {
     private static void AddPlate(ModelBuffers b, Plan plan)
     {
-        var outline = plan.Shape.Outline;
+        ReadOnlySpan<Vector2> outline = plan.PlateOutline;
         var n = outline.Length;
         var offsets = OutlineMath.MitreOffsets(outline);
         var normals = OutlineMath.VertexNormals(outline);
@@ -48,7 +48,7 @@ public static partial class PopItModelBuilder
         }
 
         // Edge: a quarter round from the front down to the side, the side, a quarter round onto the back.
-        var rows = 2 * (BevelSteps + 1);
+        var rows = 2 * (plan.EdgeSteps + 1);
         var edgeFirst = b.VertexCount;
         for (var i = 0; i < n; i++)
         {
@@ -56,10 +56,10 @@ public static partial class PopItModelBuilder
             for (var r = 0; r < rows; r++)
             {
                 // The front quarter turns from facing −z to facing out; the back quarter on to facing +z.
-                var backHalf = r > BevelSteps;
+                var backHalf = r > plan.EdgeSteps;
                 var phi = backHalf
-                    ? MathF.PI * 0.5f * (1f + ((r - BevelSteps - 1) / (float)BevelSteps))
-                    : MathF.PI * 0.5f * r / BevelSteps;
+                    ? MathF.PI * 0.5f * (1f + ((r - plan.EdgeSteps - 1) / (float)plan.EdgeSteps))
+                    : MathF.PI * 0.5f * r / plan.EdgeSteps;
                 var (sin, cos) = MathF.SinCos(phi);
                 var inset = plan.Bevel * (1f - sin);
                 var z = backHalf
@@ -110,9 +110,9 @@ public static partial class PopItModelBuilder
 
         // Collar: from the hole's edge up over a low ring and down into the groove at the dome's foot.
         var width = rh - rd;
-        for (var row = 0; row < CollarRows; row++)
+        for (var row = 0; row < plan.CollarRows; row++)
         {
-            var t = row / (float)(CollarRows - 1);
+            var t = row / (float)(plan.CollarRows - 1);
             var radius = rh - (t * width);
             var height = (collarHeight * MathF.Sin(MathF.PI * t)) + (grooveHeight * t);
             var slope = (collarHeight * MathF.PI * MathF.Cos(MathF.PI * t)) + grooveHeight;
@@ -126,7 +126,7 @@ public static partial class PopItModelBuilder
             }
         }
 
-        for (var row = 0; row < CollarRows - 1; row++)
+        for (var row = 0; row < plan.CollarRows - 1; row++)
         {
             RingStrip(b, first + (row * segments), first + ((row + 1) * segments), segments);
         }

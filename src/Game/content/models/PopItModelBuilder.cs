@@ -11,8 +11,6 @@ namespace Playroom.Game.Content.Models;
 /// </summary>
 public static partial class PopItModelBuilder
 {
-    private const int CollarRows = 5;
-    private const int BevelSteps = 3;
 
     public static PopItModel Build(PopItShapeKind kind, PopItModelOptions? options = null) => Build(PopItShape.Get(kind), options);
 
@@ -23,8 +21,11 @@ public static partial class PopItModelBuilder
         var thickness = Math.Clamp(o.Thickness, 0.01f, 0.5f);
         var bevel = Math.Clamp(o.BevelRadius, 0.002f, (thickness * 0.5f) - 0.001f);
 
+        // A light toy traces its plate with fewer points; the bubbles are laid out on the silhouette itself.
+        var plateOutline = o.OutlineSpacing > 0f ? OutlineMath.Resample(shape.Outline, o.OutlineSpacing, 0.45f) : shape.Outline.ToArray();
+
         // An outline with bends tighter than the bevel would fold over when pulled in; round it less.
-        while (bevel > 0.002f && !OutlineMath.IsSimple(OutlineMath.Inset(shape.Outline, bevel)))
+        while (bevel > 0.002f && !OutlineMath.IsSimple(OutlineMath.Inset(plateOutline, bevel)))
         {
             bevel *= 0.5f;
         }
@@ -38,9 +39,9 @@ public static partial class PopItModelBuilder
         var layout = BubbleLayout.Place(shape, o.Packing, spacing, collarRadius + margin);
         var spots = layout.Spots;
 
-        var (segments, rings) = ChooseDetail(shape.PointCount, spots.Count, o);
+        var (segments, rings) = ChooseDetail(plateOutline.Length, spots.Count, o);
         var scheme = new ColorScheme(shape, o, layout, spacing);
-        var plan = new Plan(shape, o, thickness, bevel, domeRadius, collarRadius, segments, rings, spots, scheme);
+        var plan = new Plan(shape, plateOutline, o, thickness, bevel, domeRadius, collarRadius, segments, rings, spots, scheme);
         var buffers = new ModelBuffers();
         AddPlate(buffers, plan);
         var bubbles = new List<PopItBubble>(spots.Count);
@@ -128,10 +129,12 @@ public static partial class PopItModelBuilder
     {
         var rings = Math.Clamp(o.DomeRings, 2, 12);
         var segments = Math.Clamp(o.BubbleSegments, 6, 64);
+        var edgeSteps = EdgeSteps(o);
+        var collarRows = CollarRows(o);
         while (true)
         {
-            var plate = outlinePoints + (bubbleCount * (segments + 2)) + outlinePoints + (outlinePoints * ((2 * (BevelSteps + 1)) - 1) * 2);
-            var perBubble = (segments * (CollarRows - 1) * 2) + (segments * (rings - 1) * 2) + segments;
+            var plate = outlinePoints + (bubbleCount * (segments + 2)) + outlinePoints + (outlinePoints * ((2 * (edgeSteps + 1)) - 1) * 2);
+            var perBubble = (segments * (collarRows - 1) * 2) + (segments * (rings - 1) * 2) + segments;
             if (plate + (bubbleCount * perBubble) <= o.MaxTriangles || (segments <= 8 && rings <= 3))
             {
                 return (segments, rings);
@@ -148,13 +151,20 @@ public static partial class PopItModelBuilder
         }
     }
 
+    private static int EdgeSteps(PopItModelOptions o) => Math.Clamp(o.EdgeSteps, 1, 8);
+
+    private static int CollarRows(PopItModelOptions o) => Math.Clamp(o.CollarRows, 2, 8);
+
     /// <summary>Everything the parts of the toy share while it is built.</summary>
     private sealed class Plan
     {
-        public Plan(PopItShape shape, PopItModelOptions options, float thickness, float bevel, float domeRadius, float collarRadius, int segments, int rings, List<BubbleLayout.Spot> spots, ColorScheme scheme)
+        public Plan(PopItShape shape, Vector2[] plateOutline, PopItModelOptions options, float thickness, float bevel, float domeRadius, float collarRadius, int segments, int rings, List<BubbleLayout.Spot> spots, ColorScheme scheme)
         {
             Shape = shape;
+            PlateOutline = plateOutline;
             Options = options;
+            EdgeSteps = PopItModelBuilder.EdgeSteps(options);
+            CollarRows = PopItModelBuilder.CollarRows(options);
             Scale = options.Size;
             Bevel = bevel;
             DomeRadius = domeRadius;
@@ -169,6 +179,13 @@ public static partial class PopItModelBuilder
         }
 
         public PopItShape Shape { get; }
+
+        /// <summary>The outline the plate is traced along: the silhouette's, or a sparser one for a light toy.</summary>
+        public Vector2[] PlateOutline { get; }
+
+        public int EdgeSteps { get; }
+
+        public int CollarRows { get; }
 
         public PopItModelOptions Options { get; }
 

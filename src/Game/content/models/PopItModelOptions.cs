@@ -58,4 +58,16 @@ public sealed record PopItModelOptions
     public int DomeRings { get; init; } = 5;
 
     public int MaxTriangles { get; init; } = 20000;
+
+    /// <summary>
+    /// Spacing of the plate's outline points; 0 keeps the silhouette's own. A wider spacing makes a lighter
+    /// toy for far views; its bubbles stay where the full toy has them.
+    /// </summary>
+    public float OutlineSpacing { get; init; }
+
+    /// <summary>Steps of each quarter round of the plate's edge.</summary>
+    public int EdgeSteps { get; init; } = 3;
+
+    /// <summary>Rings of the collar around each dome, from the hole's edge to the dome's foot.</summary>
+    public int CollarRows { get; init; } = 5;
 }

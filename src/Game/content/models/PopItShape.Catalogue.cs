@@ -19,6 +19,16 @@ public sealed partial class PopItShape
         PopItShapeKind.Bear => FromField("Bear", Bear, 0.056f),
         PopItShapeKind.Unicorn => FromField("Unicorn", Unicorn, 0.046f),
         PopItShapeKind.Butterfly => FromField("Butterfly", Butterfly, 0.048f),
+        PopItShapeKind.Bunny => FromField("Bunny", Bunny, 0.05f),
+        PopItShapeKind.Fish => FromField("Fish", Fish, 0.05f),
+        PopItShapeKind.Turtle => FromField("Turtle", Turtle, 0.047f),
+        PopItShapeKind.Duck => FromField("Duck", Duck, 0.05f),
+        PopItShapeKind.Apple => FromField("Apple", Apple, 0.056f),
+        PopItShapeKind.Strawberry => FromField("Strawberry", Strawberry, 0.052f),
+        PopItShapeKind.Car => FromField("Car", Car, 0.046f),
+        PopItShapeKind.Rocket => FromField("Rocket", Rocket, 0.048f),
+        PopItShapeKind.Crown => FromField("Crown", Crown, 0.046f),
+        PopItShapeKind.Cloud => FromField("Cloud", Cloud, 0.056f),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such silhouette."),
     };
 

@@ -1,0 +1,109 @@
+using Playroom.Engine.Loop;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Scene;
+using Playroom.Game.Content.Models;
+using Playroom.Game.Content.Pictures;
+
+namespace PopIt;
+
+/// <summary>The toys' models, table templates and portraits, built on first use and shared.</summary>
+public static partial class TradeCatalogue
+{
+    /// <summary>A toy's longer side in world units.</summary>
+    public const float ToySize = 1f;
+
+    /// <summary>Mass of a toy in kilograms: light silicone.</summary>
+    public const float ToyMass = 0.2f;
+
+    private static readonly Dictionary<(int Index, int Size, bool Rendered), Sprite> Portraits = new();
+
+    /// <summary>The shared model of toy <paramref name="index"/>, facing the viewer. Never change it: use <see cref="PopTradeInfo.BuildModel"/> for a model of one's own.</summary>
+    public static PopItModel SharedModel(int index) => Built.Models[index].Value;
+
+    /// <summary>The shared table meshes of toy <paramref name="index"/>.</summary>
+    public static TableToyMeshes TableMeshes(int index) => Built.Tables[index].Value;
+
+    /// <summary>Builds every toy's meshes now, on several threads, so that nothing waits for them later.</summary>
+    public static void Prepare() => Parallel.For(0, Entries.Length, i => _ = Built.Tables[i].Value);
+
+    /// <summary>
+    /// Gives each toy its portrait: rendered from its model when the loop has a renderer, drawn flat
+    /// otherwise. Portraits are made once per toy and size and shared.
+    /// </summary>
+    public static void RenderPortraits(IReadOnlyList<PopTradeInfo> toys, GameLoop loop, int size = 256)
+    {
+        ArgumentNullException.ThrowIfNull(toys);
+        var renderer = new PortraitRenderer(loop);
+        foreach (var toy in toys)
+        {
+            var index = toy.minigameIndex;
+            if (index < 0 || index >= Entries.Length)
+            {
+                continue;
+            }
+
+            var key = (index, size, renderer.CanRender);
+            if (!Portraits.TryGetValue(key, out var sprite))
+            {
+                var picture = renderer.Render(SharedModel(index), size);
+                picture.Name = $"{toy.prefsName}Portrait";
+                sprite = new Sprite(picture) { Name = picture.Name };
+                Portraits[key] = sprite;
+            }
+
+            toy.shopIcon = sprite;
+        }
+    }
+
+    /// <summary>
+    /// The toy on the table: the front in its object and the back on its first child (each swapping to a
+    /// light mesh when small on screen), a kinematic body with a twelve-corner hull, and its table component.
+    /// </summary>
+    private static ObjectTemplate TableTemplate(int index, string name) => new(name, root =>
+    {
+        var meshes = Built.Tables[index].Value;
+        var material = Built.Materials[index].Value;
+
+        var frontFilter = root.AddComponent<MeshFilter>();
+        root.AddComponent<MeshRenderer>().SharedMaterial = material;
+
+        var backObject = root.Loop!.CreateObject("Back", root.Transform);
+        var backFilter = backObject.AddComponent<MeshFilter>();
+        backObject.AddComponent<MeshRenderer>().SharedMaterial = material;
+
+        var detail = root.AddComponent<LevelOfDetail>();
+        detail.Size = meshes.Size;
+        detail.Add(frontFilter, meshes.Front, meshes.LightFront);
+        detail.Add(backFilter, meshes.Back, meshes.LightBack);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = ToyMass;
+        var hull = root.AddComponent<MeshCollider>();
+        hull.Convex = true;
+        hull.Mesh = meshes.Hull;
+
+        root.AddComponent<PopTradeToy>();
+    });
+
+    /// <summary>The shared builds, in a class of their own so the entries exist before they are counted.</summary>
+    private static class Built
+    {
+        public static readonly Lazy<PopItModel>[] Models = MakeLazies(i => PopItModelBuilder.Build(Entries[i].Shape, OptionsOf(Entries[i])));
+        public static readonly Lazy<TableToyMeshes>[] Tables = MakeLazies(i => TableToyMeshes.Build(Models[i].Value));
+        public static readonly Lazy<Material>[] Materials = MakeLazies(i => Models[i].Value.CreateMaterial());
+    }
+
+    private static Lazy<T>[] MakeLazies<T>(Func<int, T> make)
+    {
+        var result = new Lazy<T>[Entries.Length];
+        for (var i = 0; i < result.Length; i++)
+        {
+            var index = i;
+            result[i] = new Lazy<T>(() => make(index));
+        }
+
+        return result;
+    }
+}
