@@ -1,4 +1,4 @@
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Palettes;
 

@@ -1,7 +1,7 @@
 using Playroom.Engine.Loop;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
 
