@@ -1,31 +1,27 @@
 namespace Playroom.Engine.Raylib.Hosting;
 
 /// <summary>
-/// How fast the window draws, from the game's target frame rate and vertical sync count:
+/// How fast the window draws, from the game's target frame rate and vertical sync count. A display shows
+/// no more frames than its refresh rate, so that is always the ceiling, whatever target or sync count the
+/// game asks for (60 Hz when the rate is unknown, as under Xvfb, which has no vertical sync at all):
 /// <list type="bullet">
-/// <item>a target above 0 caps the frame rate at the target, with or without vertical sync;</item>
-/// <item>target −1 with vertical sync on caps at the display's refresh rate divided by the sync count (60 Hz when
-/// the refresh rate is unknown), so that a driver or X server that ignores vertical sync (Xvfb) does not spin;</item>
-/// <item>target −1 with vertical sync off (count 0) draws as fast as it can.</item>
+/// <item>vertical sync on (count n): the refresh rate divided by n;</item>
+/// <item>vertical sync off: the refresh rate;</item>
+/// <item>a target above 0 lowers that cap further, never raises it.</item>
 /// </list>
+/// Drawing faster than the display only heats the machine, and toys that step once a frame would run fast.
 /// </summary>
 public static class FrameRatePolicy
 {
-    /// <summary>The frame rate cap (0 for none) and whether to wait for vertical sync.</summary>
+    /// <summary>The refresh rate assumed when the display reports none.</summary>
+    public const int UnknownRefreshRate = 60;
+
+    /// <summary>The frame rate cap (always above 0) and whether to wait for vertical sync.</summary>
     public static (int Cap, bool VSync) Resolve(int targetFrameRate, int vSyncCount, int refreshRate)
     {
         var vsync = vSyncCount > 0;
-        if (targetFrameRate > 0)
-        {
-            return (targetFrameRate, vsync);
-        }
-
-        if (!vsync)
-        {
-            return (0, false);
-        }
-
-        var refresh = refreshRate > 0 ? refreshRate : 60;
-        return (Math.Max(1, refresh / vSyncCount), true);
+        var refresh = refreshRate > 0 ? refreshRate : UnknownRefreshRate;
+        var cap = vsync ? Math.Max(1, refresh / vSyncCount) : refresh;
+        return (targetFrameRate > 0 ? Math.Min(cap, targetFrameRate) : cap, vsync);
     }
 }

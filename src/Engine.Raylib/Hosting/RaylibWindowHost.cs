@@ -23,6 +23,7 @@ public sealed class RaylibWindowHost : IDisposable
 
     private readonly float aspect;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FramePacer pacer;
     private GameLoop? loop;
     private bool fullScreen;
     private int appliedCap = -1;
@@ -52,6 +53,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         aspect = options.GameAspect;
+        pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Thread.Sleep);
         RaylibLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden)
@@ -79,6 +81,9 @@ public sealed class RaylibWindowHost : IDisposable
             // Escape belongs to the game (back buttons); closing is the window's close button.
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(90, 160);
+
+            // Frames are paced here (sleeping, see FramePacer), not by raylib's wait, which spins.
+            RL.SetTargetFPS(0);
             refreshRate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
             Renderer = new RaylibRenderer(log, options.AssetsRoot);
             Input = new RaylibInputSource();
@@ -174,7 +179,7 @@ public sealed class RaylibWindowHost : IDisposable
 
         var now = clock.Elapsed.TotalSeconds;
         FrameTimes?.FrameStarted(now);
-        var seconds = lastFrameStart < 0 ? 1.0 / Math.Max(1, appliedCap > 0 ? appliedCap : 60) : now - lastFrameStart;
+        var seconds = lastFrameStart < 0 ? 1.0 / Math.Max(1, appliedCap) : now - lastFrameStart;
         lastFrameStart = now;
 
         RL.BeginDrawing();
@@ -183,6 +188,7 @@ public sealed class RaylibWindowHost : IDisposable
         beforePresent?.Invoke();
         RL.EndDrawing();
         FrameCount++;
+        pacer.WaitForNextFrame(PacingRate());
     }
 
     /// <summary>Writes the game area of the frame being drawn as a PNG (call it from the callback of <see cref="RunFrame"/>).</summary>
@@ -226,6 +232,7 @@ public sealed class RaylibWindowHost : IDisposable
             RL.ToggleBorderlessWindowed();
             fullScreen = on;
             refreshRate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            pacer.Reset();
         }
 
         if (loop is not null)
@@ -237,12 +244,7 @@ public sealed class RaylibWindowHost : IDisposable
     private void ApplyFrameRate(FrameTime time)
     {
         var (cap, vsync) = FrameRatePolicy.Resolve(time.TargetFrameRate, time.VSyncCount, refreshRate);
-        if (cap != appliedCap)
-        {
-            RL.SetTargetFPS(cap);
-            appliedCap = cap;
-        }
-
+        appliedCap = cap;
         var wanted = vsync ? 1 : 0;
         if (wanted != appliedVSync)
         {
@@ -258,6 +260,13 @@ public sealed class RaylibWindowHost : IDisposable
             appliedVSync = wanted;
         }
     }
+
+    /// <summary>
+    /// The rate the pacer holds. Where vertical sync is on and the display's rate is known, the swap
+    /// itself waits for the display: the pacer then sits a little above that rate, so it only steps in
+    /// when a driver ignores the sync, and never makes a frame miss its blank.
+    /// </summary>
+    private int PacingRate() => appliedVSync == 1 && refreshRate > 0 ? appliedCap + Math.Max(1, appliedCap / 20) : appliedCap;
 
     private void UpdateGameArea()
     {

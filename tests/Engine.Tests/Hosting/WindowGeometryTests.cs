@@ -29,12 +29,16 @@ public sealed class WindowGeometryTests
     }
 
     [Theory]
-    [InlineData(30, 1, 144, 30, true)]   // a target caps, vertical sync stays on
+    [InlineData(30, 1, 144, 30, true)]   // a lower target caps, vertical sync stays on
     [InlineData(30, 0, 144, 30, false)]
     [InlineData(-1, 1, 144, 144, true)]  // no target: the display's rate
     [InlineData(-1, 2, 120, 60, true)]   // every second blank
     [InlineData(-1, 1, 0, 60, true)]     // rate unknown (Xvfb): 60
-    [InlineData(-1, 0, 60, 0, false)]    // no target, no sync: uncapped
+    [InlineData(-1, 0, 60, 60, false)]   // no target, no sync: still the display's rate
+    [InlineData(300, 0, 0, 60, false)]   // a target above the display's rate (the slime screen) is held to it
+    [InlineData(300, 0, 144, 144, false)]
+    [InlineData(300, 2, 120, 60, true)]
+    [InlineData(75, 0, 144, 75, false)]
     public void FrameRatePolicyCapsSensibly(int target, int vSyncCount, int refresh, int cap, bool vsync)
     {
         Assert.Equal((cap, vsync), FrameRatePolicy.Resolve(target, vSyncCount, refresh));
