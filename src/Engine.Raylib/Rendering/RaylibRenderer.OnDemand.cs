@@ -1,5 +1,4 @@
 using System.Numerics;
-using Playroom.Engine.Loop;
 using Playroom.Engine.Rendering;
 using Raylib_cs;
 using Camera = Playroom.Engine.Rendering.Camera;
@@ -9,9 +8,9 @@ namespace Playroom.Engine.Raylib.Rendering;
 /// <summary>One camera drawn on demand into its render texture, between frames' drawing phases.</summary>
 public sealed partial class RaylibRenderer
 {
-    public void RenderCameraNow(GameLoop loop, Camera camera, IReadOnlyList<Light>? lights = null)
+    public void RenderCameraNow(RenderRegistry scene, Camera camera, IReadOnlyList<Light>? lights = null)
     {
-        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(camera);
         ObjectDisposedException.ThrowIf(disposed, this);
         if (rendering)
@@ -31,14 +30,14 @@ public sealed partial class RaylibRenderer
             blend = BlendKind.Unknown;
             if (lights is null)
             {
-                CollectLights(loop.Render);
+                CollectLights(scene);
             }
             else
             {
                 CollectGivenLights(lights);
             }
 
-            RenderCamera(loop.Render, camera);
+            RenderCamera(scene, camera);
         }
         finally
         {

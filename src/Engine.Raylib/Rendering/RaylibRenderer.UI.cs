@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Playroom.Engine.Loop;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Raylib_cs;
@@ -21,32 +20,20 @@ public sealed partial class RaylibRenderer : IFontMetrics
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private readonly UIDrawList uiList = new();
+    private UIDrawList uiList = new();
     private UIFontSet? uiFonts;
 
     /// <summary>The UI faces, loaded on first use from the folder of the renderer's font.</summary>
     private UIFontSet UIFonts => uiFonts ??= new UIFontSet(font.Path, log);
 
-    /// <summary>The UI draw list of the last frame, for tests and tools.</summary>
+    /// <summary>The UI draw list of the last frame drawn, for tests and tools.</summary>
     public UIDrawList LastUIDrawList => uiList;
 
     public float Advance(UIFont face, int codepoint, float size) => UIFonts.Advance(face, codepoint, size);
 
-    private void RenderUI(GameLoop loop)
+    private void RenderUI(UIDrawList ui)
     {
-        var ui = loop.UI;
-        if (!ReferenceEquals(ui.FontMetrics, this))
-        {
-            ui.FontMetrics = this;
-        }
-
-        if (ui.Roots.Count == 0)
-        {
-            uiList.Clear();
-            return;
-        }
-
-        ui.BuildDrawList(uiList);
+        uiList = ui;
         var commands = uiList.Commands;
         if (commands.Length == 0)
         {

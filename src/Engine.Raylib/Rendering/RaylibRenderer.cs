@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Playroom.Engine.Diagnostics;
-using Playroom.Engine.Loop;
 using Playroom.Engine.Raylib.Hosting;
 using Playroom.Engine.Rendering;
+using Playroom.Engine.UI;
 using Raylib_cs;
 using Camera = Playroom.Engine.Rendering.Camera;
 using Color = Playroom.Engine.Rendering.Color;
@@ -102,8 +102,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     public bool HasGlyph(int codepoint) => font.HasGlyph(codepoint);
 
-    public void Render(GameLoop loop)
+    public void Render(RenderRegistry scene, UIDrawList ui)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(ui);
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
         rendering = true;
@@ -115,17 +117,16 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         SetViewport(GameArea.X, GameArea.Bottom(WindowHeight), GameArea.Width, GameArea.Height);
         ClearColor(Color.Black);
 
-        var registry = loop.Render;
-        CollectLights(registry);
-        SortCameras(registry.Cameras);
+        CollectLights(scene);
+        SortCameras(scene.Cameras);
         foreach (var camera in cameras)
         {
-            RenderCamera(registry, camera);
+            RenderCamera(scene, camera);
         }
 
         cameras.Clear();
         drawingInto = null;
-        RenderUI(loop);
+        RenderUI(ui);
         rendering = false;
         RestoreDefaults();
         if (frame % SweepInterval == 0)

@@ -1,5 +1,6 @@
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Hosting;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;

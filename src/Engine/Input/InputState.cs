@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Engine.Input;
 
@@ -12,6 +13,7 @@ public sealed class InputState
     /// <summary>Screen height that scaled finger movement refers to.</summary>
     public const float ReferenceHeight = 1280f;
 
+    private readonly ScreenInfo screen;
     private readonly RawInput raw = new();
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] lastKeys = new bool[(int)Key.Count];
@@ -21,8 +23,9 @@ public sealed class InputState
     private bool pointerHeld;
     private bool lastPointerHeld;
 
-    public InputState()
+    public InputState(ScreenInfo screen)
     {
+        this.screen = screen;
         for (var i = 0; i < RawInput.MaxTouches + 2; i++)
         {
             pool.Push(new Finger());
@@ -32,8 +35,8 @@ public sealed class InputState
     /// <summary>Where input comes from; null gives no input.</summary>
     public IInputSource? Source { get; set; }
 
-    /// <summary>Size of the game screen in pixels, set by the host.</summary>
-    public Vector2 ScreenSize { get; set; } = new(540, 960);
+    /// <summary>Size of the game screen in pixels (the loop's screen).</summary>
+    public Vector2 ScreenSize => screen.Size;
 
     /// <summary>Multiplier from screen pixels to reference units.</summary>
     public float ScalingFactor => ScreenSize.Y > 0 ? ReferenceHeight / ScreenSize.Y : 1f;

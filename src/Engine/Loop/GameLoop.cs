@@ -31,6 +31,7 @@ public sealed class GameLoop : IDisposable
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private PhysicsWorld? physics;
+    private IRenderBackend? renderer;
 
     public GameLoop(LoopSetup services)
     {
@@ -43,8 +44,8 @@ public sealed class GameLoop : IDisposable
         Audio = services.Audio ?? new SilentAudioDevice();
         AudioSources = new AudioSourceRegistry(Audio);
         Time = new FrameTime();
-        Input = new InputState();
         Screen = new ScreenInfo();
+        Input = new InputState(Screen);
         Render = new RenderRegistry();
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Time, Log);
@@ -83,8 +84,22 @@ public sealed class GameLoop : IDisposable
     /// <summary>The user interface's roots, pointer events and font metrics.</summary>
     public UIEventSystem UI { get; }
 
-    /// <summary>Draws the frame; null in the headless host.</summary>
-    public IRenderBackend? Renderer { get; set; }
+    /// <summary>
+    /// Draws the frame; null in the headless host. A backend that measures text (<see cref="IFontMetrics"/>)
+    /// becomes the UI's font metrics, so labels are laid out with the glyphs they are drawn with.
+    /// </summary>
+    public IRenderBackend? Renderer
+    {
+        get => renderer;
+        set
+        {
+            renderer = value;
+            if (value is IFontMetrics metrics)
+            {
+                UI.FontMetrics = metrics;
+            }
+        }
+    }
 
     /// <summary>Whether anything has used physics yet (a loop without colliders never makes the world).</summary>
     public bool HasPhysics => physics is not null;
@@ -220,7 +235,6 @@ public sealed class GameLoop : IDisposable
     {
         Time.BeginFrame(realSeconds);
         AudioSources.Step(Time.UnscaledDeltaTime);
-        Input.ScreenSize = new System.Numerics.Vector2(Screen.Width, Screen.Height);
 
         while (posted.TryDequeue(out var action))
         {
@@ -256,7 +270,11 @@ public sealed class GameLoop : IDisposable
         Routines.RunFrameWaits();
         DelayedCalls.Run();
         Lifecycle.RunAfterFrames();
-        Renderer?.Render(this);
+        if (Renderer is { } renderer)
+        {
+            UI.BuildDrawList();
+            renderer.Render(Render, UI.DrawList);
+        }
         Routines.RunEndOfFrame();
         RunDeferredDestruction();
         Lifecycle.Compact();

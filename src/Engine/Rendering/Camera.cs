@@ -56,7 +56,7 @@ public sealed class Camera : Component
     /// <summary>Size in pixels of the target this camera draws into.</summary>
     public Vector2 TargetSize => TargetTexture is { } t
         ? new Vector2(t.Width, t.Height)
-        : new Vector2(Object.Loop?.Screen.Width ?? 540, Object.Loop?.Screen.Height ?? 960);
+        : Object.Loop?.Screen.Size ?? ScreenInfo.DefaultSize;
 
     /// <summary>Pixel rectangle (x, y, width, height) on the target.</summary>
     public Vector4 PixelRect

@@ -1,12 +1,14 @@
-using Playroom.Engine.Loop;
-
 namespace Playroom.Engine.Rendering;
 
-/// <summary>Draws the registered cameras, renderers and lights and reads pixels back. The window host provides one.</summary>
+/// <summary>
+/// Draws what it is given: the cameras, renderers and lights registered in a <see cref="RenderRegistry"/>,
+/// then a frame's user interface as a <see cref="UIDrawList"/>; and reads pixels back. The window host
+/// provides one.
+/// </summary>
 public interface IRenderBackend
 {
-    /// <summary>The drawing phase of a frame.</summary>
-    void Render(GameLoop loop);
+    /// <summary>The drawing phase of a frame: the scene's cameras, then the user interface over them.</summary>
+    void Render(RenderRegistry scene, UIDrawList ui);
 
     /// <summary>
     /// Copies a rectangle of pixels (from the bottom left, in pixels) of a render texture, or of the last
@@ -20,5 +22,5 @@ public interface IRenderBackend
     /// made on demand (portraits). Only <paramref name="lights"/> light it, or the loop's active lights when
     /// null. The camera need not be active; call it from game code, never from inside drawing.
     /// </summary>
-    void RenderCameraNow(GameLoop loop, Camera camera, IReadOnlyList<Light>? lights = null);
+    void RenderCameraNow(RenderRegistry scene, Camera camera, IReadOnlyList<Light>? lights = null);
 }

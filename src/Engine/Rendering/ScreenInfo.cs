@@ -1,11 +1,22 @@
+using System.Numerics;
+
 namespace Playroom.Engine.Rendering;
 
-/// <summary>The game screen as the host reports it: the letterboxed drawing area of the window, in pixels.</summary>
+/// <summary>
+/// The game screen as the host reports it: the letterboxed drawing area of the window, in pixels. The one
+/// owner of the screen size: input, cameras and the user interface read it from here.
+/// </summary>
 public sealed class ScreenInfo
 {
-    public int Width { get; internal set; } = 540;
+    /// <summary>The portrait size the game is laid out for before a host reports one.</summary>
+    public static readonly Vector2 DefaultSize = new(540, 960);
 
-    public int Height { get; internal set; } = 960;
+    public int Width { get; private set; } = (int)DefaultSize.X;
+
+    public int Height { get; private set; } = (int)DefaultSize.Y;
+
+    /// <summary>Width and height in pixels.</summary>
+    public Vector2 Size => new(Width, Height);
 
     /// <summary>Dots per inch of the display, or 96 where it cannot be known.</summary>
     public float Dpi { get; internal set; } = 96f;

@@ -1,3 +1,5 @@
+using Playroom.Engine.Rendering;
+
 namespace Playroom.Engine.UI;
 
 /// <summary>Every glyph is 0.55 of the line height wide: close to Nunito's average, and exact enough for layout without a window.</summary>

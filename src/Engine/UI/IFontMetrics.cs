@@ -1,12 +1,6 @@
-namespace Playroom.Engine.UI;
+using Playroom.Engine.Rendering;
 
-/// <summary>The faces of the UI font (Nunito).</summary>
-public enum UIFont
-{
-    Regular,
-    Bold,
-    ExtraBold,
-}
+namespace Playroom.Engine.UI;
 
 /// <summary>
 /// Glyph widths for laying out labels. Sizes are line heights: a line of text of size s is s units tall,

@@ -3,18 +3,6 @@ using Playroom.Engine.Rendering;
 
 namespace Playroom.Engine.UI;
 
-/// <summary>A decoration drawn under a label's glyphs.</summary>
-public enum LabelEffect
-{
-    None,
-
-    /// <summary>A copy of the text in <see cref="Label.EffectColor"/>, offset by <see cref="Label.EffectDistance"/>.</summary>
-    Shadow,
-
-    /// <summary>A rim of <see cref="Label.EffectColor"/>, <see cref="Label.EffectDistance"/>.X units thick, around each glyph.</summary>
-    Outline,
-}
-
 /// <summary>One laid-out line of a label: a range of its text and its width in UI units.</summary>
 public readonly record struct LabelLine(int Start, int Length, float Width);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Engine.UI;
 

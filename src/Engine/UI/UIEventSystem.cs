@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Engine.UI;
 
@@ -103,11 +104,26 @@ public sealed class UIEventSystem
         return PickWorld(screenPoint);
     }
 
+    /// <summary>This frame's drawing of every root, reused from frame to frame (filled by <see cref="BuildDrawList()"/>).</summary>
+    public UIDrawList DrawList { get; } = new();
+
+    /// <summary>Lays out every root and fills <see cref="DrawList"/> with this frame's drawing (empty with no roots).</summary>
+    public void BuildDrawList()
+    {
+        if (roots.Count == 0)
+        {
+            DrawList.Clear();
+            return;
+        }
+
+        BuildDrawList(DrawList);
+    }
+
     /// <summary>Lays out every root and fills <paramref name="list"/> with this frame's drawing.</summary>
     public void BuildDrawList(UIDrawList list)
     {
         list.Clear();
-        list.ScreenSize = new Vector2(loop.Screen.Width, loop.Screen.Height);
+        list.ScreenSize = loop.Screen.Size;
         SortRoots();
         for (var i = 0; i < roots.Count; i++)
         {

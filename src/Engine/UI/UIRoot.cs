@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Engine.UI;
 
@@ -48,7 +49,7 @@ public sealed class UIRoot : Component
     public void Layout()
     {
         var loop = Loop;
-        var size = new Vector2(loop.Screen.Width, loop.Screen.Height);
+        var size = loop.Screen.Size;
         if (size != screenSize)
         {
             screenSize = size;

@@ -3,6 +3,7 @@ using Norv;
 using Norv.Slime;
 using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Trade;
 using static Playroom.Game.Shell.ShellUI;

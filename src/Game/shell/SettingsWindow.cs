@@ -2,6 +2,7 @@ using System.Numerics;
 using Norv;
 using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
 using Playroom.Game.Platform.Device;

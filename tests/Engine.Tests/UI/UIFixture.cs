@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Hosting;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 
 namespace Playroom.Engine.Tests.UI;

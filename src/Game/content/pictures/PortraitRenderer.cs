@@ -74,7 +74,7 @@ public sealed class PortraitRenderer
             // A warm key light from the upper left in front, and a faint cool fill from the lower right.
             var key = AddLight(root, new Vector3(0.45f, -0.6f, 0.66f), new Color(1f, 0.97f, 0.92f), 0.95f);
             var fill = AddLight(root, new Vector3(-0.5f, 0.35f, 0.8f), new Color(0.8f, 0.86f, 1f), 0.3f);
-            renderer.RenderCameraNow(loop, camera, [key, fill]);
+            renderer.RenderCameraNow(loop.Render, camera, [key, fill]);
 
             var read = new Texture2D(big, big);
             renderer.ReadPixels(target, 0, 0, big, big, read, 0, 0);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Rendering;
 
-namespace Playroom.Engine.UI;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// One line of a label: the characters <see cref="Text"/>[<see cref="Start"/> .. + <see cref="Length"/>],

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Playroom.Engine.UI;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle, y up: (X, Y) is its bottom left corner.</summary>
 public readonly record struct UIRect(float X, float Y, float Width, float Height)

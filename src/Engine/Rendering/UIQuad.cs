@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Rendering;
 
-namespace Playroom.Engine.UI;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// A textured four-cornered shape in screen pixels (origin bottom left, y up), corners in order

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Playroom.Engine.Rendering;
 
-namespace Playroom.Engine.UI;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// Everything the UI draws in one frame, flattened and in order: quads and text runs in screen pixels with
-/// their clip rectangles. Built by <see cref="UIEventSystem.BuildDrawList"/>; the buffers grow as needed and
+/// their clip rectangles. Built by the user interface each frame; the buffers grow as needed and
 /// are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class UIDrawList

@@ -1,4 +1,4 @@
-namespace Playroom.Engine.UI;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>What one entry of a <see cref="UIDrawList"/> draws.</summary>
 public enum UIDrawKind : byte
