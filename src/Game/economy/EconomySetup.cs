@@ -10,6 +10,7 @@ using Playroom.Game.Content.Pictures;
 using Playroom.Game.Platform.Ads;
 using Playroom.Game.Shell;
 using Playroom.Game.Shop;
+using Playroom.Game.UI;
 using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Economy;
@@ -21,8 +22,7 @@ namespace Playroom.Game.Economy;
 /// </summary>
 public static class EconomySetup
 {
-    /// <summary>Over the game's screens and buttons, under the settings window, the loading screen, messages, banners and advertisements; its windows go over the settings window.</summary>
-    public const int TopBarOrder = 150;
+    public const int TopBarOrder = UILayers.TopBar;
 
     public const int StartCoins = 300;
     public const int StartCrystals = 5;
@@ -58,7 +58,7 @@ public static class EconomySetup
         // The windows have a layer of their own, so their dim covers the whole bar.
         var windowsObject = loop.CreateObject("Economy Windows UI");
         windowsObject.KeepAlive = true;
-        windowsObject.AddComponent<UIRoot>().Order = TopBarOrder + 100;
+        windowsObject.AddComponent<UIRoot>().Order = UILayers.TopBarWindows;
         var coinsWindow = NotEnoughWindow(windowsObject, "Not Enough Coins", "economy/no_coins_title", "Not enough coins!",
             "economy/no_coins_text", "Watch a short video and get 400 coins.", EconomyPictures.Coin(), withVideo: true, out var coinsVideo);
         var crystalsWindow = NotEnoughWindow(windowsObject, "Not Enough Crystals", "economy/no_crystals_title", "Not enough crystals!",

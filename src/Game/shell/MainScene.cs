@@ -6,6 +6,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Trade;
+using Playroom.Game.UI;
 using static Playroom.Game.Shell.ShellUI;
 
 namespace Playroom.Game.Shell;
@@ -47,7 +48,7 @@ public static class MainScene
     private static void BuildShellUI(GameLoop loop, GamesManager games, SceneObject tradeRoot)
     {
         var uiObj = loop.CreateObject("Shell UI");
-        uiObj.AddComponent(new UIRoot { Order = 100 });
+        uiObj.AddComponent(new UIRoot { Order = UILayers.Shell });
         uiObj.AddComponent<ScreenShot>();
 
         var window = SettingsWindow.Build(loop, ShellLanguages.Offered);

@@ -5,6 +5,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
 using Playroom.Game.Content.Pictures;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Shell;
 
@@ -17,14 +18,11 @@ public static class ShellUI
     public static readonly Color Berry = Palette.ParseHex("#E8508A");
     public static readonly Color Paper = Color.White;
 
-    /// <summary>Layer of the settings window: above the game's buttons and the top bar (5000) and its windows.</summary>
-    public const int SettingsOrder = 6000;
+    public const int SettingsOrder = UILayers.Settings;
 
-    /// <summary>Layer of the store's review dialog, which the settings window can open.</summary>
-    public const int ReviewOrder = 6500;
+    public const int ReviewOrder = UILayers.Review;
 
-    /// <summary>Layer of the loading screen: over everything but the ad overlays (10000).</summary>
-    public const int LoadingOrder = 9500;
+    public const int LoadingOrder = UILayers.Loading;
 
     /// <summary>The pictures of the shell, drawn once per process and shared by every scene.</summary>
     public static PictureAtlas Pictures { get; } = new();

@@ -7,6 +7,7 @@ using Playroom.Game.Ads;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
 using Playroom.Game.Shell;
+using Playroom.Game.UI;
 using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Platform.Ads;
@@ -18,11 +19,9 @@ namespace Playroom.Game.Platform.Ads;
 /// </summary>
 public static class HouseAdScreens
 {
-    /// <summary>Drawn over everything the game shows.</summary>
-    public const int OverlayOrder = 10000;
+    public const int OverlayOrder = UILayers.AdOverlay;
 
-    /// <summary>Over the game, under full-screen advertisements.</summary>
-    public const int BannerOrder = 9000;
+    public const int BannerOrder = UILayers.Banner;
 
     public const float BannerHeight = 110f;
 
