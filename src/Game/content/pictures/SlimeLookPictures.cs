@@ -1,0 +1,89 @@
+using Playroom.Engine.Rendering;
+
+namespace Playroom.Game.Content.Pictures;
+
+/// <summary>
+/// Slime looks made in code from three colours of a toy (deep, light, accent): the colour picture, a
+/// tangent-space normal map and the material's shine. Every kind tiles, and the same inputs give the same pixels.
+/// </summary>
+public static partial class SlimeLookPictures
+{
+    public const int AlbedoSize = 256;
+    public const int NormalSize = 128;
+
+    public static SlimeLook Create(SlimeLookKind kind, Color deep, Color light, Color accent, int seed, string name)
+    {
+        var albedo = new Texture2D(AlbedoSize, AlbedoSize) { Name = name + " Albedo", Wrap = WrapMode.Repeat, UseMipmaps = true };
+        var ctx = new Context(kind, deep, light, accent, seed);
+        var px = albedo.Pixels;
+        for (var y = 0; y < AlbedoSize; y++)
+        {
+            for (var x = 0; x < AlbedoSize; x++)
+            {
+                var u = (x + 0.5f) / AlbedoSize;
+                var v = (y + 0.5f) / AlbedoSize;
+                px[x + (y * AlbedoSize)] = ctx.Colour(u, v).WithAlpha(1f).ToColor32();
+            }
+        }
+
+        albedo.Apply();
+        var normal = NormalMap(ctx, name);
+        var (gloss, shininess, rim, alpha) = Shine(kind, light, accent);
+        return new SlimeLook(name, kind, albedo, normal, gloss, shininess, rim, alpha);
+    }
+
+    private static (float Gloss, float Shininess, Color Rim, float Alpha) Shine(SlimeLookKind kind, Color light, Color accent) => kind switch
+    {
+        SlimeLookKind.Glossy => (0.9f, 96f, Color.Lerp(light, Color.White, 0.6f).WithAlpha(0.5f), 0.95f),
+        SlimeLookKind.Glitter => (0.85f, 70f, Color.White.WithAlpha(0.45f), 0.96f),
+        SlimeLookKind.Marble => (0.6f, 40f, Color.White.WithAlpha(0.3f), 1f),
+        SlimeLookKind.Galaxy => (0.9f, 110f, accent.WithAlpha(0.6f), 1f),
+        SlimeLookKind.Butter => (0.15f, 10f, Color.Lerp(light, Color.White, 0.5f).WithAlpha(0.25f), 1f),
+        SlimeLookKind.ClearConfetti => (1f, 120f, Color.White.WithAlpha(0.7f), 0.78f),
+        SlimeLookKind.Metallic => (1f, 160f, Color.Lerp(accent, Color.White, 0.5f).WithAlpha(0.8f), 1f),
+        SlimeLookKind.Neon => (0.8f, 60f, accent.WithAlpha(0.95f), 1f),
+        SlimeLookKind.Swirl => (0.75f, 64f, Color.White.WithAlpha(0.4f), 0.97f),
+        SlimeLookKind.Cloud => (0.1f, 8f, Color.White.WithAlpha(0.5f), 1f),
+        SlimeLookKind.Jelly => (1f, 140f, Color.Lerp(light, Color.White, 0.4f).WithAlpha(0.75f), 0.72f),
+        SlimeLookKind.Pearl => (0.7f, 50f, Color.Lerp(accent, Color.White, 0.7f).WithAlpha(0.7f), 1f),
+        SlimeLookKind.FoamBeads => (0.5f, 30f, Color.White.WithAlpha(0.35f), 1f),
+        SlimeLookKind.Holo => (0.95f, 120f, Color.White.WithAlpha(0.6f), 0.97f),
+        SlimeLookKind.Frost => (0.8f, 90f, new Color(0.85f, 0.95f, 1f, 0.6f), 0.9f),
+        _ => (0.7f, 50f, light.WithAlpha(0.4f), 1f),
+    };
+
+    // Height fields per kind, turned into a normal map by central differences (wrapping, so it tiles).
+    private static Texture2D NormalMap(Context ctx, string name)
+    {
+        const int size = NormalSize;
+        var height = new float[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                height[x + (y * size)] = ctx.Height((x + 0.5f) / size, (y + 0.5f) / size);
+            }
+        }
+
+        var strength = ctx.BumpStrength;
+        var tex = new Texture2D(size, size) { Name = name + " Normal", Wrap = WrapMode.Repeat, UseMipmaps = true };
+        var px = tex.Pixels;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var l = height[((x + size - 1) % size) + (y * size)];
+                var r = height[((x + 1) % size) + (y * size)];
+                var d = height[x + (((y + size - 1) % size) * size)];
+                var t = height[x + (((y + 1) % size) * size)];
+                var nx = (l - r) * strength;
+                var ny = (d - t) * strength;
+                var len = MathF.Sqrt((nx * nx) + (ny * ny) + 1f);
+                px[x + (y * size)] = new Color((nx / len * 0.5f) + 0.5f, (ny / len * 0.5f) + 0.5f, (1f / len * 0.5f) + 0.5f).ToColor32();
+            }
+        }
+
+        tex.Apply();
+        return tex;
+    }
+}
