@@ -16,8 +16,11 @@ public static class SlimeJarScene
     /// <summary>Distance from the camera to the slime: the 10-unit sheet and its rim fill the portrait width.</summary>
     public const float CameraDistance = 20f;
 
-    /// <summary>Builds the jar at the top level of the scene, or under <paramref name="root"/> when given.</summary>
-    public static void Build(GameLoop loop, Transform? root = null)
+    /// <summary>
+    /// Builds the camera, lights and backdrop at the top level of the scene (or under <paramref name="root"/>),
+    /// and the jar with its slime sheet in a container that the slime game shows when a slime opens.
+    /// </summary>
+    public static SlimeJar Build(GameLoop loop, Transform? root = null)
     {
         loop.Render.Settings.AmbientLight = new Color(0.42f, 0.38f, 0.48f);
 
@@ -41,8 +44,10 @@ public static class SlimeJarScene
         fillLight.Color = new Color(0.75f, 0.85f, 1f);
 
         BuildBackdrop(loop, root);
-        BuildJar(loop, root);
-        BuildSlime(loop, camera, root);
+        var container = loop.CreateObject("Slime Jar", root);
+        BuildJar(loop, container.Transform);
+        var (sheet, renderer) = BuildSlime(loop, camera, container.Transform);
+        return new SlimeJar(container, sheet, renderer, camera);
     }
 
     private static void BuildBackdrop(GameLoop loop, Transform? root)
@@ -74,7 +79,7 @@ public static class SlimeJarScene
         floor.AddComponent<MeshRenderer>().SharedMaterial = plastic;
     }
 
-    private static void BuildSlime(GameLoop loop, Camera camera, Transform? root)
+    private static (SlimeMeshDeformer Sheet, MeshRenderer Renderer) BuildSlime(GameLoop loop, Camera camera, Transform? root)
     {
         var slime = loop.CreateObject("Slime", root, active: false);
         slime.AddComponent<MeshFilter>();
@@ -88,7 +93,8 @@ public static class SlimeJarScene
 
         // The sheet's vertex colours are a mask for special slimes, not a tint of this look.
         look.SetFloat("_VertexColors", 0f);
-        slime.AddComponent<MeshRenderer>().SharedMaterial = look;
+        var renderer = slime.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = look;
 
         var sound = loop.CreateObject("SlimeMoveSound", root);
         sound.Transform.LocalPosition = new Vector3(0, 0, -1);
@@ -120,13 +126,7 @@ public static class SlimeJarScene
         emitter.particle = particles;
         emitter.slimeCamera = camera;
 
-        slime.AddComponent<SlimeSheetStarter>();
         slime.SetActive(true);
-    }
-
-    /// <summary>Builds the sheet when the scene starts; the slime game takes this over when it opens slimes.</summary>
-    private sealed class SlimeSheetStarter : Component
-    {
-        protected override void OnFirstRun() => Object.GetComponent<SlimeMeshDeformer>()?.Initialize();
+        return (deformer, renderer);
     }
 }
