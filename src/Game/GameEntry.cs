@@ -18,8 +18,12 @@ public static class GameEntry
     /// <summary>The network checks (web diagnostic and internet time), on their own.</summary>
     public static void BuildDiagnosticsScene(GameLoop loop) => Open(loop, DiagnosticsScene.Name);
 
-    /// <summary>The slime jar on its own, as the first playable toy looked before the games around it.</summary>
-    public static void BuildSlimeScene(GameLoop loop) => Norv.Slime.SlimeJarScene.Build(loop);
+    /// <summary>The slime toy on its own (with the coin account and ads it needs), opening the first slime.</summary>
+    public static void BuildSlimeScene(GameLoop loop)
+    {
+        Prepare(loop);
+        Norv.Slime.SlimeGameScene.BuildStandalone(loop, PopIt.TradeCatalogue.Create());
+    }
 
     /// <summary>The look-around scene: every widget, a tween of each kind and a pop-it toy turning.</summary>
     public static void BuildGalleryScene(GameLoop loop) => GalleryScene.Build(loop);
@@ -34,6 +38,7 @@ public static class GameEntry
 
         // Sounds are made in code and loaded by path like any other content.
         Content.Audio.SoundSynth.RegisterSounds(loop.Content);
+        Norv.Slime.SlimeContent.Register(loop.Content);
         PlatformServices.Attach(loop);
         VibrationAndroid.Plugin = new ViewNudgeVibrator();
         var services = ServiceSettings.Load(loop.Settings, loop.Content, loop.Log);

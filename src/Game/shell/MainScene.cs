@@ -7,6 +7,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Trade;
 using Playroom.Game.UI;
+using PopIt;
 using static Playroom.Game.Shell.ShellUI;
 
 namespace Playroom.Game.Shell;
@@ -32,8 +33,8 @@ public static class MainScene
         TradePlaceholder.Build(tradeRoot, () => games);
         yield return 0.3f;
 
-        // The jar is built as it always looked, only under the slime root.
-        SlimeJarScene.Build(loop, slimeRoot.Transform);
+        // The slime toy: one slime per trade toy; its close button goes back to the table.
+        SlimeGameScene.Build(loop, slimeRoot.Transform, TradeCatalogue.Create(), games.OpenTradeGame);
         slimeRoot.AddComponent<TimerAnalytic>();
         yield return 0.8f;
 
@@ -68,8 +69,21 @@ public static class MainScene
         var low = bar.Object.AddComponent<UIAnchor>();
         low.Vertical = AnchorY.Bottom;
         low.Offset = new Vector2(0, 150);
-        var tradeTab = Tab(bar.Object, "Trade Tab", new Vector2(-118, 0), "button/blue", "icon/hand", "games/trade", games.OpenTradeGame);
-        var slimeTab = Tab(bar.Object, "Slime Tab", new Vector2(118, 0), "button/pink", "icon/heart", "games/slime", games.OpenSlimeGame);
+        var tradeTab = Tab(bar.Object, "Trade Tab", new Vector2(-118, 0), "button/blue", "icon/hand", "games/trade", () =>
+        {
+            // Leaving the slime for the table ends slime mode first.
+            if (SlimeGame.Instance is { isStarted: true } slime)
+            {
+                slime.CloseSlime();
+            }
+
+            games.OpenTradeGame();
+        });
+        var slimeTab = Tab(bar.Object, "Slime Tab", new Vector2(118, 0), "button/pink", "icon/heart", "games/slime", () =>
+        {
+            games.OpenSlimeGame();
+            SlimeGame.Instance?.OpenLastSlime();
+        });
         uiObj.AddComponent(new GamesTabs { tradeRoot = tradeRoot, tradeTab = tradeTab, slimeTab = slimeTab });
     }
 

@@ -3,6 +3,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Palettes;
 using Playroom.Game.Content.Pictures;
+using PopIt;
 
 namespace Norv.Slime;
 
@@ -69,14 +70,16 @@ public static class SlimeCatalogue
     }
 
     /// <summary>
-    /// Fills the slime game's catalogue for toys of the given colours: looks made in parallel (each from its
-    /// own seed, so the pixels do not depend on the order), materials filled with them, feels given.
+    /// Fills the slime game's catalogue, one slime per trade toy: looks made in parallel from the toys'
+    /// colours (each from its own seed, so the pixels do not depend on the order), materials filled with
+    /// them, feels given, and the toys' cards filled from the slimes.
     /// </summary>
-    public static void Build(SlimeGame game, IReadOnlyList<Palette> toyPalettes, SlimeSettings table)
+    public static void Build(SlimeGame game, IReadOnlyList<PopTradeInfo> toys, SlimeSettings table)
     {
         ArgumentNullException.ThrowIfNull(game);
-        ArgumentNullException.ThrowIfNull(toyPalettes);
-        var n = toyPalettes.Count;
+        ArgumentNullException.ThrowIfNull(toys);
+        var toyPalettes = toys.Select(t => t.Palette).ToArray();
+        var n = toyPalettes.Length;
         var looks = new SlimeLook[n];
         Parallel.For(0, n, i =>
         {
@@ -107,6 +110,9 @@ public static class SlimeCatalogue
                 lookName = looks[i].Name,
             });
         }
+
+        game.slimeTradeInfo = [.. toys];
+        game.FillSlimeTradeInfos();
 
         // Beyond the hand-made recipes, feels come from the table at random (a fixed seed).
         var rest = game.slimesData.list.Skip(Recipes.Count).ToList();

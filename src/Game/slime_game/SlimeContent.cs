@@ -21,7 +21,7 @@ public static class SlimeContent
     public const string Item2dPath = "SlimeItems/Item2D";
 
     /// <summary>Scale of a 2D item: its picture's size in the list of sizes is in tenths of the sheet, roughly.</summary>
-    public const float Item2dScale = 0.12f;
+    public const float Item2dScale = 0.15f;
 
     public const float Item3dScale = 0.62f;
     public const float CoinScale = 0.95f;
@@ -48,8 +48,8 @@ public static class SlimeContent
             var swimming = o.AddComponent<SwimmingObject>();
             swimming.spriteRenderer = sprite;
 
-            // Pictures turn slowly on the slime, each its own way.
-            swimming.customRotate = new Vector3(0f, 14f, 0f);
+            // Flat pictures do not tumble (they would turn edge-on); each lies at a heading of its own.
+            swimming.isNeedRotate = false;
             swimming.isNeedStartRotateY = true;
         }));
 

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Randomness;
 using Playroom.Engine.Rendering;
+using PopIt;
 
 namespace Norv.Slime;
 
@@ -16,6 +18,9 @@ public sealed partial class SlimeGame
     public Sprite?[] tradeIcons = [];
     public ObjectTemplate?[] tradeTableTemplates = [];
     public int[] tradeSortingIndexes = [];
+
+    /// <summary>The trade toys' records whose cards open the slimes, in catalogue order.</summary>
+    public PopTradeInfo?[] slimeTradeInfo = [];
 
     /// <summary>The table whose size bounds the random feels (a table outside the scene).</summary>
     public SlimeSettings? ssTemplate;
@@ -57,6 +62,41 @@ public sealed partial class SlimeGame
             if (i < tSlimeNormals.Length)
             {
                 material.SetTexture(Material.NormalMapName, tSlimeNormals[i]);
+            }
+        }
+
+        catalogueModified = true;
+    }
+
+    /// <summary>
+    /// Fills card i from slime i: its icon and table model when given, the stored-settings and analytics names
+    /// "ShopTradeItem_" + (i + 1), the slime it opens and, when given, its place on the shelf.
+    /// </summary>
+    public void FillSlimeTradeInfos()
+    {
+        for (var i = 0; i < slimeTradeInfo.Length; i++)
+        {
+            if (slimeTradeInfo[i] is not { } card)
+            {
+                continue;
+            }
+
+            if (i < tradeIcons.Length && tradeIcons[i] is { } icon)
+            {
+                card.shopIcon = icon;
+            }
+
+            if (i < tradeTableTemplates.Length && tradeTableTemplates[i] is { } template)
+            {
+                card.shopModel = template;
+            }
+
+            card.prefsName = TradeCatalogue.NamePrefix + (i + 1).ToString(CultureInfo.InvariantCulture);
+            card.analythicName = card.prefsName;
+            card.minigameIndex = i;
+            if (i < tradeSortingIndexes.Length && tradeSortingIndexes[i] != 0)
+            {
+                card.sortingIndex = tradeSortingIndexes[i];
             }
         }
 

@@ -6,6 +6,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Game.Content.Audio;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Palettes;
+using PopIt;
 
 namespace Norv.Slime;
 
@@ -17,13 +18,13 @@ namespace Norv.Slime;
 /// </summary>
 public static class SlimeGameScene
 {
-    /// <summary>Where the bonus star floats: at the top right, above the jar, in front of the sheet.</summary>
-    public static readonly Vector3 StarPosition = new(4.75f, 7.1f, -2f);
+    /// <summary>Where the bonus star floats: on the left over the jar's rim, under the top bar's buttons, in front of the sheet.</summary>
+    public static readonly Vector3 StarPosition = new(-4.55f, 2.9f, -2f);
 
     public const float StarSize = 2.1f;
 
-    /// <summary>Builds the slime toy under <paramref name="slimeRoot"/> for toys of the given colours.</summary>
-    public static SlimeGame Build(GameLoop loop, Transform? slimeRoot, IReadOnlyList<Palette> toyPalettes, Action? backToTrade = null)
+    /// <summary>Builds the slime toy under <paramref name="slimeRoot"/>, one slime per trade toy.</summary>
+    public static SlimeGame Build(GameLoop loop, Transform? slimeRoot, IReadOnlyList<PopTradeInfo> toys, Action? backToTrade = null)
     {
         ArgumentNullException.ThrowIfNull(loop);
         var jar = SlimeJarScene.Build(loop, slimeRoot);
@@ -74,7 +75,7 @@ public static class SlimeGameScene
 
         var table = new SlimeSettings();
         SlimeSettingsTable.Fill(table);
-        SlimeCatalogue.Build(game, toyPalettes, table);
+        SlimeCatalogue.Build(game, toys, table);
 
         game.slimeUI = SlimeScreenUI.Build(loop, slimeRoot, game, star, backToTrade);
         container.SetActive(false);
@@ -83,9 +84,9 @@ public static class SlimeGameScene
     }
 
     /// <summary>The slime toy on its own, with the coin account and ads it needs, opening the first slime.</summary>
-    public static SlimeGame BuildStandalone(GameLoop loop, IReadOnlyList<Palette> toyPalettes)
+    public static SlimeGame BuildStandalone(GameLoop loop, IReadOnlyList<PopTradeInfo> toys)
     {
-        var game = Build(loop, null, toyPalettes);
+        var game = Build(loop, null, toys);
         Playroom.Game.Ads.AdsSetup.Build(loop);
         Playroom.Game.Economy.EconomySetup.Build(loop);
         game.Object.AddComponent<OpenFirstSlime>();

@@ -3,37 +3,35 @@ using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.UI;
 using static Playroom.Game.Shell.ShellUI;
 
 namespace Norv.Slime;
 
 /// <summary>
-/// The slime screen's panels: the button back to the trade table (top right), the running coin bonus with
-/// its bar (top centre), the doubled-spawn control (left) and, in 3D, the bonus star. Each panel sits in an
+/// The slime screen's panels: the button back to the trade table and the doubled-spawn control (right,
+/// under the top bar's chest), the running coin bonus with its bar (top centre) and, in 3D, the bonus star. Each panel sits in an
 /// anchored pin and slides out of the way while a finger is on the slime.
 /// </summary>
 public static class SlimeScreenUI
 {
-    /// <summary>Layer of the slime screen: under the shell's buttons (100) and the top bar.</summary>
-    public const int Order = 50;
-
     /// <summary>How far each panel slides to get out of the way, in interface units (the star in world units).</summary>
     public static readonly Vector3 CloseHidden = new(260f, 0f, 0f);
     public static readonly Vector3 BonusHidden = new(0f, 320f, 0f);
-    public static readonly Vector3 SpawnHidden = new(-260f, 0f, 0f);
-    public static readonly Vector3 StarHidden = new(4f, 0f, 0f);
+    public static readonly Vector3 SpawnHidden = new(260f, 0f, 0f);
+    public static readonly Vector3 StarHidden = new(-4f, 0f, 0f);
 
     public static SceneObject Build(GameLoop loop, Transform? root, SlimeGame game, BonusStar star, Action? backToTrade)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(game);
         var ui = loop.CreateObject("Slime Screen", root);
-        ui.AddComponent(new UIRoot { Order = Order });
+        ui.AddComponent(new UIRoot { Order = UILayers.Toys });
 
         var tweens = new List<TweenPosition>();
 
         // Back to the trade table.
-        var closePanel = Panel(ui, "Close Pin", AnchorX.Right, AnchorY.Top, new Vector2(-76, -202), CloseHidden, tweens);
+        var closePanel = Panel(ui, "Close Pin", AnchorX.Right, AnchorY.Top, new Vector2(-70, -330), CloseHidden, tweens);
         var close = Button(closePanel, "Close Button", "badge/circle-pink", Vector2.Zero, new Vector2(104, 104), () =>
         {
             SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1f);
@@ -45,7 +43,7 @@ public static class SlimeScreenUI
         Picture(close.Object, "Icon", "icon/close", Vector2.Zero, new Vector2(56, 56)).Depth = 11;
 
         // The coin bonus while it runs: a burst with the coin and ×2, and the share of time left.
-        var bonusPanel = Panel(ui, "Bonus Pin", AnchorX.Center, AnchorY.Top, new Vector2(0, -214), BonusHidden, tweens);
+        var bonusPanel = Panel(ui, "Bonus Pin", AnchorX.Center, AnchorY.Top, new Vector2(0, -190), BonusHidden, tweens);
         var bonus = Add<Widget>(bonusPanel, "Bonus Icon", Vector2.Zero, new Vector2(300, 110));
         Picture(bonus.Object, "Back", "panel/night", new Vector2(0, 0), new Vector2(300, 96), borderScale: 0.7f).Depth = 10;
         Picture(bonus.Object, "Burst", "badge/burst-yellow", new Vector2(-110, 4), new Vector2(118, 118)).Depth = 11;
@@ -61,7 +59,7 @@ public static class SlimeScreenUI
         bonus.Object.SetActive(false);
 
         // Doubled coin spawning: a button that starts it, with a ring showing the time left.
-        var spawnPanel = Panel(ui, "Spawn Pin", AnchorX.Left, AnchorY.Top, new Vector2(76, -330), SpawnHidden, tweens);
+        var spawnPanel = Panel(ui, "Spawn Pin", AnchorX.Right, AnchorY.Top, new Vector2(-70, -470), SpawnHidden, tweens);
         var spawn = Button(spawnPanel, "Spawn Button", "badge/circle-green", Vector2.Zero, new Vector2(104, 104), () =>
         {
             if (!game.X2_Spawn_Coin)

@@ -1,5 +1,5 @@
-using Playroom.Engine.Randomness;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Randomness;
 using Playroom.Game.Platform;
 
 namespace Norv.Slime;

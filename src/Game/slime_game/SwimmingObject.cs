@@ -30,7 +30,9 @@ public sealed class SwimmingObject : Component
         timeChangeRotate += Random.Range(-0.4f, 0.4f);
         if (isNeedStartRotateY)
         {
-            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Random.Range(0f, 360f) * (MathF.PI / 180f)) * Transform.Rotation;
+            // "Up" is the sheet's up, which faces the viewer here.
+            var up = Vector3.Transform(Vector3.UnitY, SwimmingObjectsController.SheetFrame);
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(up, Random.Range(0f, 360f) * (MathF.PI / 180f)) * Transform.LocalRotation;
         }
     }
 

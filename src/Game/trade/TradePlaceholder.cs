@@ -65,6 +65,7 @@ public static class TradePlaceholder
             SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1);
             VibrationManager.Vibrate(20);
             games()?.OpenSlimeGame();
+            Norv.Slime.SlimeGame.Instance?.OpenLastSlime();
         });
         go.Depth = 5;
         OnButton(Phrase(go.Object, "Label", new Vector2(0, 4), "trade/to_slime", 38, UIFont.ExtraBold, Paper)).Depth = 6;

@@ -79,9 +79,10 @@ public sealed class PlayroomExecutableTests : IDisposable
         Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(dragged), out var q, out _, out _));
         Assert.Equal((540, 960), (w, h));
 
-        // The slime fills the middle of the picture; the backdrop's top band is untouched by the finger.
+        // The slime fills the middle of the picture; the backdrop's band under the jar is untouched by the
+        // finger (the top bar is not: a coin picked up on the way changes the counter).
         var slime = MeanDifference(p, q, w, 150, 330, 390, 630);
-        var backdrop = MeanDifference(p, q, w, 0, 0, 540, 150);
+        var backdrop = MeanDifference(p, q, w, 0, 740, 540, 860);
         Assert.True(slime > 8, $"the slime barely changed under the drag (mean difference {slime:F2})");
         Assert.True(backdrop < 0.5, $"the backdrop changed (mean difference {backdrop:F2})");
         Assert.True(Saturation(p, w, 270, 480) > 0.2, "the slime is drawn in colour, not grey or white");
