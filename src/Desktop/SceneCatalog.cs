@@ -16,6 +16,7 @@ public static class SceneCatalog
         ("gallery", "every widget, a tween of each kind and a pop-it toy turning", GameEntry.BuildGalleryScene),
         ("ui-page", "the widget page the UI tests draw", loop => UIGallery.Build(loop)),
         ("backend-test", "a scene that exercises drawing", BackendTestScene.Build),
+        ("shadows", "a table of 24 toys casting shadows (keys 0, 1, 2: shadow quality; S: shadow meshes)", ShadowTestScene.Build),
         ("diagnostics", "the web check and internet time, which reach the network", GameEntry.BuildDiagnosticsScene),
     ];
 

@@ -39,6 +39,21 @@ internal sealed class GpuShader : IDisposable
         RimColor = Location("rimColor");
         RimPower = Location("rimPower");
         TintColor = Location("tintColor");
+        ShadowLight = Location("shadowLight");
+        ShadowSoft = Location("shadowSoft");
+        ReceiveShadows = Location("receiveShadows");
+        ShadowMatrix = Location("shadowMatrix");
+        ShadowParams = Location("shadowParams");
+        ShadowStrength = Location("shadowStrength");
+        var shadowMap = Location("shadowMap");
+        if (shadowMap >= 0)
+        {
+            // Raylib binds a material's maps to the samplers its shader names for them; the shadow map rides in the occlusion slot.
+            unsafe
+            {
+                shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = shadowMap;
+            }
+        }
     }
 
     public string Name { get; }
@@ -79,6 +94,18 @@ internal sealed class GpuShader : IDisposable
     public int RimPower { get; }
 
     public int TintColor { get; }
+
+    public int ShadowLight { get; }
+
+    public int ShadowSoft { get; }
+
+    public int ReceiveShadows { get; }
+
+    public int ShadowMatrix { get; }
+
+    public int ShadowParams { get; }
+
+    public int ShadowStrength { get; }
 
     public void Set<T>(int location, T value, ShaderUniformDataType type)
         where T : unmanaged

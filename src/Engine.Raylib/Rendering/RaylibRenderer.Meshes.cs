@@ -59,6 +59,7 @@ public sealed partial class RaylibRenderer
         if (shader == lit)
         {
             SetLitMaterial(values, gpu, mirrored, bump is not null);
+            lit.Set(lit.ReceiveShadows, renderer.ReceiveShadows ? 1 : 0, ShaderUniformDataType.Int);
         }
         else if (shader == particles)
         {
@@ -70,6 +71,7 @@ public sealed partial class RaylibRenderer
             material.Shader = shader.Shader;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = main;
             material.Maps[(int)MaterialMapIndex.Normal].Texture = normalMap;
+            material.Maps[(int)MaterialMapIndex.Occlusion].Texture = ShadowMapFor(shader == lit);
         }
 
         RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));

@@ -28,6 +28,9 @@ public sealed partial class RaylibRenderer
         {
             Rlgl.DrawRenderBatchActive();
             blend = BlendKind.Unknown;
+
+            // Pictures made on demand are drawn without shadows: the frame's shadow map belongs to the main view.
+            shadowsDrawn = false;
             if (lights is null)
             {
                 CollectLights(scene);
@@ -50,6 +53,8 @@ public sealed partial class RaylibRenderer
     private void CollectGivenLights(IReadOnlyList<Light> lights)
     {
         lightCount = 0;
+        shadowLight = null;
+        shadowLightIndex = -1;
         for (var i = 0; i < lights.Count && lightCount < lightDirections.Length; i++)
         {
             var light = lights[i];

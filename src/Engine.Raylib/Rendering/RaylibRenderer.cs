@@ -71,6 +71,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         font = new FontAtlas(assetsRoot, log);
         material = RL.LoadMaterialDefault();
         softDot = MakeSoftDot();
+        InitShadows();
         WindowWidth = RL.GetRenderWidth();
         WindowHeight = RL.GetRenderHeight();
         GameArea = new Letterbox(0, 0, Math.Max(1, WindowWidth), Math.Max(1, WindowHeight));
@@ -112,12 +113,14 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         blend = BlendKind.Unknown;
 
+        CollectLights(scene);
+        PrepareShadows(scene);
+
         // The game area shows black where no camera draws.
         Rlgl.DisableFramebuffer();
         SetViewport(GameArea.X, GameArea.Bottom(WindowHeight), GameArea.Width, GameArea.Height);
         ClearColor(Color.Black);
 
-        CollectLights(scene);
         SortCameras(scene.Cameras);
         foreach (var camera in cameras)
         {
@@ -164,6 +167,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         lit.Dispose();
         unlit.Dispose();
         particles.Dispose();
+        DisposeShadows();
         font.Dispose();
         DisposeUI();
         unsafe
@@ -199,6 +203,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private void CollectLights(RenderRegistry registry)
     {
         lightCount = 0;
+        shadowLight = null;
+        shadowLightIndex = -1;
         var lights = registry.Lights;
         for (var i = 0; i < lights.Count && lightCount < lightDirections.Length; i++)
         {
@@ -206,6 +212,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
             {
                 continue;
+            }
+
+            if (light.CastShadows && shadowLight is null)
+            {
+                shadowLight = light;
+                shadowLightIndex = lightCount;
             }
 
             // The light shines along its +z; the shader wants the direction towards the light.
@@ -390,6 +402,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         lit.Set(lit.AmbientColor, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         lit.Set(lit.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        SetShadowUniforms();
     }
 
     private void SetViewport(int x, int y, int width, int height)

@@ -58,7 +58,56 @@ internal static class ShaderSources
         uniform float shininess;
         uniform vec4 rimColor;
         uniform float rimPower;
+        uniform int shadowLight;
+        uniform int shadowSoft;
+        uniform int receiveShadows;
+        uniform sampler2D shadowMap;
+        uniform mat4 shadowMatrix;
+        uniform vec3 shadowParams;
+        uniform float shadowStrength;
         out vec4 finalColor;
+
+        // 1 where the texel's stored depth is at or behind the point (lit), 0 where something nearer the light hides it.
+        float ShadowTexel(vec2 texel, float depth)
+        {
+            return depth <= texture(shadowMap, (texel + 0.5) / shadowParams.x).r ? 1.0 : 0.0;
+        }
+
+        // How much of the shadow-casting light reaches this point. The point is pushed along its normal
+        // first (shadowParams.z, world units) and compared with a small depth bias (shadowParams.y), which
+        // keeps lit surfaces from shadowing themselves without lifting shadows off their casters.
+        float Shadow(vec3 n)
+        {
+            vec3 c = (shadowMatrix * vec4(fragPosition + n * shadowParams.z, 1.0)).xyz;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float depth = c.z - shadowParams.y;
+            vec2 t = c.xy * shadowParams.x - 0.5;
+            vec2 base = floor(t);
+            vec2 f = t - base;
+            if (shadowSoft == 0)
+            {
+                // Four texels blended by position: a hard edge without the texel staircase.
+                float a = ShadowTexel(base, depth);
+                float b = ShadowTexel(base + vec2(1.0, 0.0), depth);
+                float d = ShadowTexel(base + vec2(0.0, 1.0), depth);
+                float e = ShadowTexel(base + vec2(1.0, 1.0), depth);
+                return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
+            }
+
+            // Nine such blends side by side, summed as the weights they give each of 4 × 4 texels.
+            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
+            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
+            float sum = 0.0;
+            for (int j = 0; j < 4; j++)
+            {
+                for (int i = 0; i < 4; i++)
+                {
+                    sum += wx[i] * wy[j] * ShadowTexel(base + vec2(float(i - 1), float(j - 1)), depth);
+                }
+            }
+
+            return sum / 9.0;
+        }
 
         void main()
         {
@@ -67,6 +116,12 @@ internal static class ShaderSources
             // Front faces wind clockwise in this world, which OpenGL calls back faces (unless the object is mirrored).
             bool front = gl_FrontFacing == (mirrored == 1);
             if (!front) n = -n;
+
+            float shadow = 1.0;
+            if (shadowLight >= 0 && receiveShadows == 1 && dot(n, lightDirection[shadowLight]) > 0.0)
+            {
+                shadow = mix(1.0, Shadow(n), shadowStrength);
+            }
 
             if (useNormalMap == 1)
             {
@@ -106,11 +161,12 @@ internal static class ShaderSources
                 if (i >= lightCount) break;
                 vec3 l = lightDirection[i];
                 float nl = max(dot(n, l), 0.0);
-                light += lightColor[i] * nl;
+                float reach = i == shadowLight ? shadow : 1.0;
+                light += lightColor[i] * (nl * reach);
                 if (gloss > 0.0 && nl > 0.0)
                 {
                     vec3 h = normalize(l + toViewer);
-                    specular += lightColor[i] * (pow(max(dot(n, h), 0.0), shininess) * gloss);
+                    specular += lightColor[i] * (pow(max(dot(n, h), 0.0), shininess) * gloss * reach);
                 }
             }
 
@@ -122,6 +178,26 @@ internal static class ShaderSources
             }
 
             finalColor = vec4(rgb, transparent == 1 ? albedo.a : 1.0);
+        }
+        """;
+
+    /// <summary>The shadow map's pass: only depth is kept, so the fragment stage does nothing worth naming.</summary>
+    public const string ShadowDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShadowDepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 

@@ -39,4 +39,10 @@ public abstract class MaterialRenderer : Renderer
 
     /// <summary>The mesh drawn this frame, or null for nothing.</summary>
     public abstract Mesh? DrawnMesh { get; }
+
+    /// <summary>
+    /// A lighter stand-in drawn into the shadow map instead of <see cref="DrawnMesh"/> (same placement):
+    /// a shadow needs only the outline, and the shadow pass draws every caster again.
+    /// </summary>
+    public Mesh? ShadowMesh { get; set; }
 }

@@ -5,6 +5,27 @@ public sealed class RenderSettings
 {
     public Color AmbientLight { get; set; } = new(0.35f, 0.35f, 0.4f, 1f);
 
-    /// <summary>Shadow quality: 0 off. Kept for the settings switch; the desktop renderer draws no shadow maps.</summary>
+    /// <summary>
+    /// Shadow quality: 0 none (no shadow pass is drawn at all), 1 hard edges, 2 soft edges (a wider filter).
+    /// Only a light with <see cref="Light.CastShadows"/> throws them.
+    /// </summary>
     public int ShadowQuality { get; set; } = 1;
+
+    /// <summary>How far along the main camera's view shadows reach when no <see cref="ShadowArea"/> is set.</summary>
+    public float ShadowDistance { get; set; } = 25f;
+
+    /// <summary>
+    /// The part of the world the shadow map covers. Null follows the main camera's view up to
+    /// <see cref="ShadowDistance"/>; a fixed play area (a table) gets the map's whole resolution this way.
+    /// </summary>
+    public ShadowArea? ShadowArea { get; set; }
+
+    /// <summary>Edge of the square shadow map in texels (64 to 4096).</summary>
+    public int ShadowMapSize { get; set; } = 1024;
+
+    /// <summary>
+    /// Smooths the stair steps along the edges of 3D things (the screen's UI stays as drawn):
+    /// <see cref="EdgeSmoothing.None"/>, a filter over the finished picture, or the scene drawn larger and scaled down.
+    /// </summary>
+    public EdgeSmoothing EdgeSmoothing { get; set; } = EdgeSmoothing.None;
 }

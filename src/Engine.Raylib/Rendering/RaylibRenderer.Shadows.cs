@@ -1,0 +1,240 @@
+using System.Numerics;
+using Playroom.Engine.Rendering;
+using Raylib_cs;
+using Mesh = Playroom.Engine.Rendering.Mesh;
+using RL = Raylib_cs.Raylib;
+
+namespace Playroom.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Shadow mapping for the one directional light that casts shadows: once a frame, before the cameras, the
+/// casters' depth is drawn from the light's orthographic view (fitted to the shadow area or to the main
+/// camera's view) into a depth texture, which the lit shader compares against. Quality 0, no casting
+/// light or no caster in reach means no pass and no lookups.
+/// </summary>
+public sealed partial class RaylibRenderer
+{
+    private const int MinShadowMapSize = 64;
+    private const int MaxShadowMapSize = 4096;
+
+    private GpuShader? shadowDepth;
+    private Raylib_cs.Material shadowMaterial;
+    private MaterialRenderer[] casters = new MaterialRenderer[64];
+    private int casterCount;
+    private uint shadowFramebuffer;
+    private uint shadowTexture;
+    private bool shadowTextureAttached;
+    private int shadowMapSize;
+    private bool shadowMapFailed;
+    private Light? shadowLight;
+    private int shadowLightIndex = -1;
+    private bool shadowsDrawn;
+    private bool shadowSoft;
+    private Matrix4x4 shadowMatrix;
+    private Vector3 shadowParams;
+    private float shadowStrength;
+
+    /// <summary>True when the last frame drew a shadow map (for tests and the frame report).</summary>
+    public bool ShadowsDrawn => shadowsDrawn;
+
+    /// <summary>Meshes drawn into the last frame's shadow map.</summary>
+    public int ShadowCasterCount => shadowsDrawn ? casterCount : 0;
+
+    private void InitShadows()
+    {
+        shadowDepth = new GpuShader("Playroom/ShadowDepth", ShaderSources.ShadowDepthVertex, ShaderSources.ShadowDepthFragment, log);
+        shadowMaterial = RL.LoadMaterialDefault();
+        shadowMaterial.Shader = shadowDepth.Shader;
+    }
+
+    /// <summary>Draws this frame's shadow map, or notes that there is none; leaves the screen's framebuffer bound.</summary>
+    private void PrepareShadows(RenderRegistry registry)
+    {
+        shadowsDrawn = false;
+        var settings = registry.Settings;
+        if (settings.ShadowQuality <= 0 || shadowLight is null || shadowMapFailed || shadowDepth is not { IsValid: true })
+        {
+            return;
+        }
+
+        var camera = registry.MainCamera;
+        if (camera is not null && !camera.IsActiveAndEnabled)
+        {
+            camera = null;
+        }
+
+        ShadowArea area;
+        if (settings.ShadowArea is { } fixedArea)
+        {
+            area = fixedArea;
+        }
+        else if (camera is not null)
+        {
+            area = ShadowProjection.AreaOfView(camera, settings.ShadowDistance);
+        }
+        else
+        {
+            return;
+        }
+
+        var size = Math.Clamp(settings.ShadowMapSize, MinShadowMapSize, MaxShadowMapSize);
+        var projection = ShadowProjection.Fit(shadowLight.Transform.Rotation, area, size);
+        CollectCasters(registry, camera?.CullingMask ?? -1);
+        if (casterCount == 0 || !EnsureShadowMap(size))
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(shadowFramebuffer);
+        SetViewport(0, 0, size, size);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(projection.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+
+        // Both sides: open meshes (a plate, a quad) must cast too; the biases keep the lit side clean.
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < casterCount; i++)
+        {
+            var caster = casters[i];
+            var mesh = CasterMesh(caster);
+            if (mesh is not null && MeshFor(mesh) is { } gpu)
+            {
+                RL.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(caster.Transform.LocalToWorld));
+            }
+
+            casters[i] = null!;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.EnableBackfaceCulling();
+
+        // World to shadow-map coordinates: the light's clip space moved from −1..1 into 0..1.
+        shadowMatrix = projection.ViewProjection * Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
+        shadowSoft = settings.ShadowQuality >= 2;
+        var filterReach = shadowSoft ? 2f : 1f; // the soft filter reads texels further from the point
+        shadowParams = new Vector3(
+            size,
+            MathF.Max(0f, shadowLight.ShadowBias) * filterReach * projection.TexelSize / projection.DepthRange,
+            MathF.Max(0f, shadowLight.ShadowNormalBias) * filterReach * projection.TexelSize);
+        shadowStrength = Math.Clamp(shadowLight.ShadowStrength, 0f, 1f);
+        shadowsDrawn = true;
+    }
+
+    private void CollectCasters(RenderRegistry registry, int cullingMask)
+    {
+        casterCount = 0;
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MaterialRenderer r || !r.CastShadows || !r.IsActiveAndEnabled ||
+                (cullingMask & (1 << r.Object.Layer)) == 0 || r.SharedMaterial is not { } m ||
+                m.Transparent || IsParticleShader(m.Shader) || CasterMesh(r) is null)
+            {
+                continue;
+            }
+
+            if (casterCount == casters.Length)
+            {
+                Array.Resize(ref casters, casters.Length * 2);
+            }
+
+            casters[casterCount++] = r;
+        }
+    }
+
+    /// <summary>The depth texture and its framebuffer at <paramref name="size"/>; false (reported once) where the GL cannot make them.</summary>
+    private bool EnsureShadowMap(int size)
+    {
+        if (shadowFramebuffer != 0 && shadowMapSize == size)
+        {
+            return true;
+        }
+
+        FreeShadowMap();
+        Rlgl.DrawRenderBatchActive();
+        shadowTexture = Rlgl.LoadTextureDepth(size, size, false);
+        shadowFramebuffer = Rlgl.LoadFramebuffer();
+        if (shadowTexture != 0 && shadowFramebuffer != 0)
+        {
+            Rlgl.FramebufferAttach(shadowFramebuffer, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            shadowTextureAttached = true;
+        }
+
+        if (shadowTexture == 0 || shadowFramebuffer == 0 || !Rlgl.FramebufferComplete(shadowFramebuffer))
+        {
+            log.Error($"A {size} × {size} shadow map could not be made; shadows are left out.");
+            FreeShadowMap();
+            shadowMapFailed = true;
+            Rlgl.DisableFramebuffer();
+            return false;
+        }
+
+        shadowMapSize = size;
+        Rlgl.DisableFramebuffer();
+        return true;
+    }
+
+    private void SetShadowUniforms()
+    {
+        lit.Set(lit.ShadowLight, shadowsDrawn ? shadowLightIndex : -1, ShaderUniformDataType.Int);
+        if (!shadowsDrawn)
+        {
+            return;
+        }
+
+        lit.Set(lit.ShadowSoft, shadowSoft ? 1 : 0, ShaderUniformDataType.Int);
+        lit.Set(lit.ShadowParams, shadowParams, ShaderUniformDataType.Vec3);
+        lit.Set(lit.ShadowStrength, shadowStrength, ShaderUniformDataType.Float);
+        if (lit.ShadowMatrix >= 0)
+        {
+            RL.SetShaderValueMatrix(lit.Shader, lit.ShadowMatrix, Matrix4x4.Transpose(shadowMatrix));
+        }
+    }
+
+    /// <summary>The shadow map for a lit draw that receives shadows; nothing (texture 0, which raylib skips) otherwise.</summary>
+    private Raylib_cs.Texture2D ShadowMapFor(bool litDraw) => litDraw && shadowsDrawn
+        ? new Raylib_cs.Texture2D { Id = shadowTexture, Width = shadowMapSize, Height = shadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }
+        : default;
+
+    private void FreeShadowMap()
+    {
+        // Raylib frees a framebuffer's depth texture along with it.
+        if (shadowFramebuffer != 0)
+        {
+            Rlgl.UnloadFramebuffer(shadowFramebuffer);
+            shadowFramebuffer = 0;
+        }
+
+        if (shadowTexture != 0 && !shadowTextureAttached)
+        {
+            Rlgl.UnloadTexture(shadowTexture);
+        }
+
+        shadowTexture = 0;
+        shadowTextureAttached = false;
+
+        shadowMapSize = 0;
+    }
+
+    private void DisposeShadows()
+    {
+        FreeShadowMap();
+        shadowDepth?.Dispose();
+        unsafe
+        {
+            if (shadowMaterial.Maps is not null)
+            {
+                RL.MemFree(shadowMaterial.Maps);
+                shadowMaterial.Maps = null;
+            }
+        }
+    }
+
+    /// <summary>What a renderer draws into the shadow map: its lighter stand-in when it names one.</summary>
+    private static Mesh? CasterMesh(MaterialRenderer r) => r.ShadowMesh ?? r.DrawnMesh;
+}
