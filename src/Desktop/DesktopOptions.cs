@@ -25,8 +25,9 @@ public sealed partial class DesktopOptions
           --language NAME     language of the game's text, such as English or Russian
           --scene NAME        the scene to open: start (the game, default), slime (the slime jar alone),
                               gallery (every widget, tweens and a toy model), ui-page (the widget test
-                              page), backend-test (drawing checks) or diagnostics (the web check and
-                              internet time, which reach the network)
+                              page), backend-test (drawing checks), shadows (a table of toys casting
+                              shadows) or diagnostics (the web check and internet time, which reach
+                              the network)
           --analytics-summary print a summary of the analytics events recorded in the data folder, then exit
           --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
           --help              show this help

@@ -28,6 +28,7 @@ public static class BackendTestScene
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 1f;
+        light.CastShadows = true; // the cube's shadow falls on the ball below it
 
         var cube = loop.CreateObject("Cube");
         cube.Transform.LocalPosition = new Vector3(0.3f, 0.8f, 0);

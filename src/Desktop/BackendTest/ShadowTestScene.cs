@@ -1,8 +1,8 @@
 using System.Numerics;
 using Playroom.Engine.Input;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Palettes;
 

@@ -22,10 +22,4 @@ public sealed class RenderSettings
 
     /// <summary>Edge of the square shadow map in texels (64 to 4096).</summary>
     public int ShadowMapSize { get; set; } = 1024;
-
-    /// <summary>
-    /// Smooths the stair steps along the edges of 3D things (the screen's UI stays as drawn):
-    /// <see cref="EdgeSmoothing.None"/>, a filter over the finished picture, or the scene drawn larger and scaled down.
-    /// </summary>
-    public EdgeSmoothing EdgeSmoothing { get; set; } = EdgeSmoothing.None;
 }
