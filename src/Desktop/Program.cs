@@ -23,6 +23,7 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitDataFolderInUse = 3;
 
     public static int Main(string[] args)
     {
@@ -103,8 +104,21 @@ public static class Program
             return ExitFailed;
         }
 
+        // Held until the process ends: a second copy on this folder would overwrite this one's progress.
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Playroom is already running on the data folder {dataFolder}: close that copy first, or give another --data-dir.");
+            return ExitDataFolderInUse;
+        }
+
         var log = new Log();
         log.Attach(new ConsoleLogSink());
+        if (folderLock.Warning is { } lockWarning)
+        {
+            log.Warning($"The data folder is not locked against a second copy: {lockWarning}.");
+        }
+
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"Data folder {dataFolder}; random seed {seed} (--seed {seed} repeats it).");
         if (options.Language is not null)
@@ -122,9 +136,10 @@ public static class Program
 
         try
         {
+            using var stop = new StopSignals();
             return options.Headless
-                ? RunHeadless(options, script, dataFolder, seed, log)
-                : RunWindow(options, script, dataFolder, seed, log);
+                ? RunHeadless(options, script, dataFolder, seed, log, stop)
+                : RunWindow(options, script, dataFolder, seed, log, stop);
         }
         catch (Exception e)
         {
@@ -148,7 +163,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log)
+    private static int RunWindow(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log, StopSignals stop)
     {
         var assets = AssetsLocator.Find();
         RaylibWindowHost host;
@@ -201,7 +216,7 @@ public static class Program
             while (true)
             {
                 // Closing the window still gets its picture: one more frame is drawn for it.
-                var closing = host.CloseRequested;
+                var closing = host.CloseRequested || stop.Received is not null;
                 if (closing && options.ScreenshotPath is null)
                 {
                     break;
@@ -229,11 +244,12 @@ public static class Program
                 Console.Out.WriteLine(frameTimes);
             }
 
-            return screenshotWritten ? ExitOk : ExitFailed;
+            Close(loop, settings, stop, log);
+            return stop.Received is not null ? stop.ExitCode : screenshotWritten ? ExitOk : ExitFailed;
         }
     }
 
-    private static int RunHeadless(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log)
+    private static int RunHeadless(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log, StopSignals stop)
     {
         var settings = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), log);
 
@@ -247,9 +263,29 @@ public static class Program
         }
 
         BuildScene(host.Loop, options.Scene);
-        host.Step(options.Frames ?? 1);
-        log.Info($"Ran {options.Frames} frames without a window.");
-        return ExitOk;
+        var frames = 0;
+        while (frames < (options.Frames ?? 1) && stop.Received is null)
+        {
+            host.Step();
+            frames++;
+        }
+
+        log.Info($"Ran {frames} frames without a window.");
+        Close(host.Loop, settings, stop, log);
+        return stop.Received is not null ? stop.ExitCode : ExitOk;
+    }
+
+    /// <summary>
+    /// The one way out of a run: every object destroyed (services close their files), the settings committed
+    /// and closed, one line said.
+    /// </summary>
+    private static void Close(GameLoop loop, SqliteStoredSettings settings, StopSignals stop, Log log)
+    {
+        loop.Shutdown();
+        var saved = settings.CanSave ? "settings saved" : "settings could NOT be saved (the data folder cannot be written)";
+        settings.Dispose();
+        var why = stop.Received is { } signal ? $"on {signal}" : "at the end of the run";
+        log.Info($"Playroom closed {why}: {saved}, data files closed.");
     }
 
     private static void BuildScene(GameLoop loop, string scene) =>

@@ -293,6 +293,22 @@ public sealed class GameLoop : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends the run: destroys every root, keep-alive ones too, so that components close what they hold (the
+    /// analytics file, say) in their destroy call; then commits the stored settings one last time. The host
+    /// calls it once, after the last frame, on every way out (end of frames, window closed, a stop signal).
+    /// </summary>
+    public void Shutdown()
+    {
+        foreach (var r in roots.ToArray())
+        {
+            DestroyNow(r);
+        }
+
+        RunDeferredDestruction();
+        Settings.Commit();
+    }
+
     /// <summary>Frees what the loop holds outside managed memory (the physics world).</summary>
     public void Dispose() => physics?.Dispose();
 

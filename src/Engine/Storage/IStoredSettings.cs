@@ -25,6 +25,12 @@ public interface IStoredSettings
 
     void DeleteAll();
 
+    /// <summary>
+    /// False while changes cannot reach storage (a data folder that cannot be written): the game goes on with
+    /// its values in memory and should tell the player that progress is not being saved.
+    /// </summary>
+    bool CanSave => true;
+
     /// <summary>Writes every change made since the last commit in one transaction. Called at the end of each frame.</summary>
     void Commit();
 }

@@ -10,6 +10,8 @@ public sealed class MemoryStoredSettings : IStoredSettings
 
     internal int Count => values.Count;
 
+    internal IEnumerable<KeyValuePair<string, StoredValue>> Entries => values;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>

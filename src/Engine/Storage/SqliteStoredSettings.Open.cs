@@ -46,7 +46,7 @@ public sealed partial class SqliteStoredSettings
 
     private void Open()
     {
-        var outcome = TryOpen(out var reason);
+        var outcome = TryOpen(values, out var reason);
         if (outcome == OpenOutcome.Opened)
         {
             return;
@@ -54,7 +54,7 @@ public sealed partial class SqliteStoredSettings
 
         if (outcome == OpenOutcome.Unavailable)
         {
-            log.Error($"Could not open the settings file {FilePath} ({reason}). It is left as it is; this session's settings are kept in memory only.");
+            OpenForReadingOnly(reason);
             return;
         }
 
@@ -65,7 +65,7 @@ public sealed partial class SqliteStoredSettings
             return;
         }
 
-        var reopened = TryOpen(out var reopenReason);
+        var reopened = TryOpen(values, out var reopenReason);
         if (reopened == OpenOutcome.Opened)
         {
             log.Error($"The settings file {FilePath} is damaged ({reason}). It was moved to {kept} and the game starts with default settings.");
@@ -76,7 +76,8 @@ public sealed partial class SqliteStoredSettings
         }
     }
 
-    private OpenOutcome TryOpen(out string reason)
+    /// <summary>Opens the file for reading and writing, loading its rows into <paramref name="into"/>.</summary>
+    private OpenOutcome TryOpen(MemoryStoredSettings into, out string reason)
     {
         reason = "";
         SqliteConnection? c = null;
@@ -105,7 +106,7 @@ public sealed partial class SqliteStoredSettings
                     break;
             }
 
-            LoadRows(c);
+            LoadRows(c, into);
             SetJournalMode(c);
             PrepareCommands(c);
             connection = c;
@@ -114,13 +115,13 @@ public sealed partial class SqliteStoredSettings
         catch (SqliteException e)
         {
             reason = Describe(e);
-            CloseAfterFailure(c);
+            CloseAfterFailure(c, into);
             return IsDamage(e) ? OpenOutcome.Damaged : OpenOutcome.Unavailable;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             reason = Describe(e);
-            CloseAfterFailure(c);
+            CloseAfterFailure(c, into);
             return OpenOutcome.Unavailable;
         }
     }
@@ -184,9 +185,11 @@ public sealed partial class SqliteStoredSettings
         return FileState.Healthy;
     }
 
-    private string ConnectionString(SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    private string ConnectionString(SqliteOpenMode mode) => ConnectionString(FilePath, mode);
+
+    private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
-        DataSource = FilePath,
+        DataSource = dataSource,
         Mode = mode,
         // One connection for the store's life; a pooled one would keep the file open after Dispose.
         Pooling = false,
@@ -196,10 +199,10 @@ public sealed partial class SqliteStoredSettings
 
     private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 
-    private void CloseAfterFailure(SqliteConnection? c)
+    private void CloseAfterFailure(SqliteConnection? c, MemoryStoredSettings into)
     {
         // Values read before the failure belong to a file that is not used.
-        values.DeleteAll();
+        into.DeleteAll();
         CloseConnection();
         if (c is not null)
         {
@@ -241,7 +244,7 @@ public sealed partial class SqliteStoredSettings
         return found == ExpectedColumns.Length;
     }
 
-    private void LoadRows(SqliteConnection c)
+    private void LoadRows(SqliteConnection c, MemoryStoredSettings into)
     {
         using var command = c.CreateCommand();
         command.CommandText =
@@ -258,7 +261,7 @@ public sealed partial class SqliteStoredSettings
             var key = reader.GetString(0);
             if (TryReadValue(reader, out var value, out var problem))
             {
-                values.Set(key, value);
+                into.Set(key, value);
             }
             else
             {

@@ -106,17 +106,24 @@ public sealed partial class SqliteStoredSettings : IStoredSettings, IDisposable
             return;
         }
 
-        if (connection is null)
+        if (connection is null && (readOnlyReason is null || !TryReopenForWriting()))
         {
-            // Memory-only session: there is nowhere to write.
-            changedKeys.Clear();
-            deleteAllQueued = false;
+            if (readOnlyReason is null)
+            {
+                // Memory-only session: there is nowhere to write.
+                changedKeys.Clear();
+                deleteAllQueued = false;
+            }
+
+            // Else the changes stay queued for the moment the file can be written.
             return;
         }
 
         SqliteTransaction? transaction = null;
         try
         {
+            var connection = this.connection!;
+
             // IMMEDIATE takes the write lock first, so a locked file fails here and not half way through.
             transaction = connection.BeginTransaction(deferred: false);
             if (deleteAllQueued)
@@ -174,7 +181,7 @@ public sealed partial class SqliteStoredSettings : IStoredSettings, IDisposable
         }
 
         Commit();
-        if (connection is not null && QueuedChanges > 0)
+        if ((connection is not null || readOnlyReason is not null) && QueuedChanges > 0)
         {
             log.Error($"Closed the settings file {FilePath} with {QueuedChanges} change(s) that could not be saved.");
         }

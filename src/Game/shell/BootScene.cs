@@ -44,6 +44,7 @@ public static class BootScene
         }
 
         LoadingScreenView.Build(loop);
+        SaveProblemNotice.Build(loop);
         loop.CreateObject("Loader").AddComponent(new LoadLevelOnClickAsync { levelName = MainScene.Name, startLoadOnAwake = true });
     }
 

@@ -126,10 +126,20 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes what still waits and closes the file; closing the last connection folds the write-ahead log back
+    /// into the file and removes its -wal and -shm files.
+    /// </summary>
     public void Dispose()
     {
         lock (gate)
         {
+            if (disposed)
+            {
+                return;
+            }
+
+            Flush();
             disposed = true;
             connection?.Dispose();
             connection = null;
