@@ -30,6 +30,7 @@ public sealed partial class DesktopOptions
                               the network)
           --analytics-summary print a summary of the analytics events recorded in the data folder, then exit
           --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
+          --trace-commits     print every stored setting to standard output once it is saved (for tests)
           --help              show this help
 
         Exit codes: 0 finished, 1 failed while running, 2 bad command line or no display.
@@ -66,6 +67,9 @@ public sealed partial class DesktopOptions
 
     /// <summary>Print the recorded analytics events of the data folder and exit.</summary>
     public bool AnalyticsSummary { get; private set; }
+
+    /// <summary>Print each committed settings change (tests compare it with the file after killing the game).</summary>
+    public bool TraceCommits { get; private set; }
 
     /// <summary>Folder to write the game's synthesised sounds to as WAV files, then exit; null for a normal run.</summary>
     public string? ExportSoundsDir { get; private set; }
@@ -124,6 +128,10 @@ public sealed partial class DesktopOptions
                 case "--hidden":
                     NoValue(name, inlineValue);
                     options.Hidden = true;
+                    break;
+                case "--trace-commits":
+                    NoValue(name, inlineValue);
+                    options.TraceCommits = true;
                     break;
                 case "--analytics-summary":
                     NoValue(name, inlineValue);

@@ -195,6 +195,7 @@ public static class Program
         using (var settings = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), log))
         using (var audio = new RaylibAudioDevice(log))
         {
+            settings.CommitTrace = options.TraceCommits ? Console.Out : null;
             var loop = new GameLoop(new LoopSetup
             {
                 Log = log,
@@ -252,6 +253,7 @@ public static class Program
     private static int RunHeadless(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log, StopSignals stop)
     {
         var settings = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), log);
+        settings.CommitTrace = options.TraceCommits ? Console.Out : null;
 
         // The host owns the settings from here and closes them.
         using var host = new HeadlessHost(dataFolder, settings, seed, 1f / 60f, AssetsLocator.Find());

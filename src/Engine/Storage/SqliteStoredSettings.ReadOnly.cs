@@ -33,7 +33,7 @@ public sealed partial class SqliteStoredSettings
     /// </summary>
     private void OpenForReadingOnly(string writeReason)
     {
-        if (!File.Exists(FilePath))
+        if (!Path.Exists(FilePath))
         {
             readOnlyReason = writeReason;
             log.Error($"Progress cannot be saved: the settings file {FilePath} cannot be made ({writeReason}). The game goes on with its values in memory and saves them as soon as the folder can be written.");

@@ -53,6 +53,14 @@ public sealed partial class SqliteStoredSettings : IStoredSettings, IDisposable
     /// <summary>False when the file could not be used and the values of this session live only in memory.</summary>
     public bool IsPersistent => connection is not null;
 
+    /// <summary>
+    /// When set, every committed change is written to it once its transaction has committed, one line each:
+    /// <c>committed &lt;tab&gt; key &lt;tab&gt; int|float|string|deleted &lt;tab&gt; value</c> (a float as its bit pattern,
+    /// tabs, line breaks and backslashes in strings escaped; key "*" deleted for a delete-all). Tests that
+    /// kill the game compare it with the file afterwards.
+    /// </summary>
+    public TextWriter? CommitTrace { get; set; }
+
     /// <summary>The open connection, for tests that watch or disturb what reaches the file.</summary>
     internal SqliteConnection? Connection => connection;
 
@@ -148,6 +156,11 @@ public sealed partial class SqliteStoredSettings : IStoredSettings, IDisposable
             }
 
             transaction.Commit();
+            if (CommitTrace is not null)
+            {
+                TraceCommit(CommitTrace);
+            }
+
             changedKeys.Clear();
             deleteAllQueued = false;
             if (commitFailing)
@@ -189,6 +202,30 @@ public sealed partial class SqliteStoredSettings : IStoredSettings, IDisposable
         disposed = true;
         CloseConnection();
     }
+
+    private void TraceCommit(TextWriter trace)
+    {
+        if (deleteAllQueued)
+        {
+            trace.WriteLine("committed\t*\tdeleted\t");
+        }
+
+        foreach (var key in changedKeys)
+        {
+            var line = !values.TryGet(key, out var v) ? "deleted\t"
+                : v.Kind == StoredValueKind.Int ? "int\t" + v.IntValue.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : v.Kind == StoredValueKind.Float ? "float\t" + BitConverter.SingleToInt32Bits(v.FloatValue).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "string\t" + Escape(v.Text!);
+            trace.WriteLine("committed\t" + Escape(key) + "\t" + line);
+        }
+
+        trace.Flush();
+    }
+
+    /// <summary>Escapes backslashes, tabs and line breaks so that a traced value stays on its line.</summary>
+    public static string Escape(string text) =>
+        text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal)
+            .Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
 
     private void Write(string key, StoredValue value)
     {

@@ -103,6 +103,8 @@ public sealed class LocalizationAssistant : Component
             current_language = SystemLanguage.English;
         }
 
+        Log.Info($"Language: {current_language}.");
+
         if (languages.Contains(current_language))
         {
             LearnLanguage(current_language);

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
 using Playroom.Engine.UI;
-using static Playroom.Game.Content.Scenes.ShellUI;
+using static Playroom.Game.Shell.ShellUI;
 
 namespace Norv;
 

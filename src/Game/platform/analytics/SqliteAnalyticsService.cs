@@ -20,6 +20,10 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
     public const int MaxPendingEvents = 1000;
 
     private readonly object gate = new();
+
+    // Held for the whole start-up open, so that closing waits for an open in flight instead of leaving a file
+    // half set up (and its -wal beside it) as the process ends.
+    private readonly object openGate = new();
     private readonly string path;
     private readonly IWallClock clock;
     private readonly Log log;
@@ -132,21 +136,32 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
     /// </summary>
     public void Dispose()
     {
-        lock (gate)
+        lock (openGate)
         {
-            if (disposed)
+            lock (gate)
             {
-                return;
-            }
+                if (disposed)
+                {
+                    return;
+                }
 
-            Flush();
-            disposed = true;
-            connection?.Dispose();
-            connection = null;
+                Flush();
+                disposed = true;
+                connection?.Dispose();
+                connection = null;
+            }
         }
     }
 
     private DependencyStatus Open()
+    {
+        lock (openGate)
+        {
+            return OpenOnce();
+        }
+    }
+
+    private DependencyStatus OpenOnce()
     {
         lock (gate)
         {

@@ -1,0 +1,141 @@
+using Microsoft.Data.Sqlite;
+using Playroom.Desktop;
+using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Storage;
+using Playroom.Engine.Tests.Storage;
+
+namespace Playroom.Engine.Tests.Desktop;
+
+/// <summary>The data folder as real game processes use it: one copy at a time, clean exits, read-only and full disks.</summary>
+public sealed class DataFolderProcessTests : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "playroom-data-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder))
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    public static TheoryData<int, string> StopSignals => new() { { 15, "SIGTERM" }, { 2, "SIGINT" } };
+
+    [Theory]
+    [MemberData(nameof(StopSignals))]
+    public void ASecondCopyIsRefusedAndASignalClosesTheFirstCleanly(int signal, string name)
+    {
+        using var first = GameProcess.Start("--headless", "--frames", "100000000", "--data-dir", dataFolder);
+        Assert.True(first.WaitForLog("OnAnalyticsInit!"), "the first copy did not start: " + string.Join('\n', first.Errors));
+
+        var second = GameProcess.Run("--headless", "--frames", "5", "--data-dir", dataFolder);
+        Assert.Equal(Program.ExitDataFolderInUse, second.ExitCode);
+        Assert.Equal(
+            [$"Playroom is already running on the data folder {dataFolder}: close that copy first, or give another --data-dir."],
+            second.Errors);
+
+        first.Signal(signal);
+        Assert.Equal(128 + signal, first.WaitForExit());
+        Assert.Contains($"Playroom closed on {name}: settings saved, data files closed.", first.Errors.Last());
+        AssertClosedCleanly();
+
+        // The lock went with the process.
+        var third = GameProcess.Run("--headless", "--frames", "3", "--data-dir", dataFolder);
+        Assert.True(third.ExitCode == Program.ExitOk, string.Join('\n', third.Errors));
+    }
+
+    [Fact]
+    public void TheEndOfTheFramesClosesBothDatabases()
+    {
+        // Enough frames for the analytics file to be open before the end.
+        var run = GameProcess.Run("--headless", "--frames", "600", "--data-dir", dataFolder);
+        Assert.True(run.ExitCode == Program.ExitOk, string.Join('\n', run.Errors));
+        Assert.Equal("[info] Playroom closed at the end of the run: settings saved, data files closed.", run.Errors.Last());
+        AssertClosedCleanly();
+    }
+
+    [TmpfsFact]
+    public void AReadOnlyFolderIsReadAndThePlayerIsTold()
+    {
+        using var disk = Tmpfs.Mount(1024);
+        WriteProgress(disk.Path);
+        disk.MakeReadOnly();
+
+        var run = GameProcess.Run("--headless", "--frames", "120", "--data-dir", disk.Path);
+        Assert.True(run.ExitCode == Program.ExitOk, string.Join('\n', run.Errors));
+        Assert.Contains("[info] Currency Coins value: 700", run.Errors);
+        Assert.Contains("[info] Currency Crystals value: 25", run.Errors);
+        Assert.Contains("[info] Language: German.", run.Errors);
+        Assert.Single(run.Errors, l => l.Contains("Progress cannot be saved", StringComparison.Ordinal));
+        Assert.Contains("settings could NOT be saved", run.Errors.Last());
+    }
+
+    [TmpfsFact]
+    public void AFullDiskKeepsThePlayAndSavesItOnceSpaceIsFreed()
+    {
+        using var disk = Tmpfs.Mount(1024);
+        WriteProgress(disk.Path);
+        disk.Fill();
+        var script = Path.Combine(Path.GetTempPath(), "playroom-toggles-" + Guid.NewGuid().ToString("N") + ".txt");
+        // 25 taps on each switch: each ends the other way round from where it started (on).
+        File.WriteAllText(script, KillTests.ToggleScript(taps: 100));
+        try
+        {
+            using var game = GameProcess.Start("--headless", "--frames", "100000000", "--script", script, "--trace-commits", "--data-dir", disk.Path);
+            Assert.True(game.WaitForLog("Progress cannot be saved"), string.Join('\n', game.Errors));
+            Assert.True(game.WaitForLog("Currency Crystals value: 25"), string.Join('\n', game.Errors));
+
+            // The script's 700 frames pass in well under a second without a window; only then is room made.
+            Thread.Sleep(1500);
+            Assert.Empty(game.Output);
+            disk.Free();
+            Assert.True(game.WaitForLog("can be written again"), string.Join('\n', game.Errors));
+            game.Signal(15);
+            game.WaitForExit();
+
+            // Language and the four switches were changed while the disk was full.
+            Assert.Contains(game.Errors, l => l.Contains("can be written again: the 5 change(s) made meanwhile are being saved", StringComparison.Ordinal));
+            var committed = KillTests.LastCommitted(game.Output);
+            using var stored = new SqliteStoredSettings(Path.Combine(disk.Path, "settings.db"), new Log());
+            Assert.Equal(700, stored.GetInt("Currency_Coins"));
+            Assert.Equal(25, stored.GetInt("Currency_Crystals"));
+            Assert.Equal("German", stored.GetString("Language"));
+            foreach (var key in new[] { "SoundPlayer_SoundState", "SoundPlayer_MucisState", "VibrationManager_VibrationState", "ShadowsManager_ShadowsState" })
+            {
+                Assert.Equal(0, stored.GetInt(key, -1));
+            }
+
+            KillTests.AssertHolds(stored, committed);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    /// <summary>A saved game with 700 coins, 25 crystals and German, closed cleanly.</summary>
+    internal static void WriteProgress(string folder)
+    {
+        using var s = new SqliteStoredSettings(Path.Combine(folder, "settings.db"), new Log());
+        s.SetInt("Currency_Coins", 700);
+        s.SetInt("Currency_Crystals", 25);
+        s.SetString("Language", "German");
+    }
+
+    private void AssertClosedCleanly()
+    {
+        foreach (var db in new[] { "settings.db", "analytics.db" })
+        {
+            var path = Path.Combine(dataFolder, db);
+            Assert.True(File.Exists(path), db + " was not made");
+            Assert.False(File.Exists(path + "-wal"), db + "-wal was left: the file was not closed");
+            Assert.False(File.Exists(path + "-shm"), db + "-shm was left: the file was not closed");
+        }
+
+        using var c = new SqliteConnection($"Data Source={Path.Combine(dataFolder, "analytics.db")};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var command = c.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE name = 'events'";
+        Assert.True((long)command.ExecuteScalar()! == 1, "the analytics file was never set up");
+    }
+}

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Playroom.Desktop;
+
+namespace Playroom.Engine.Tests.Desktop;
+
+/// <summary>
+/// The built game running as a child process, its output collected line by line as it comes, so a test can
+/// wait for a line, send a signal or kill it at a chosen moment.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> output = new();
+    private readonly List<string> errors = new();
+    private readonly object gate = new();
+    private readonly TaskCompletionSource outputDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource errorsDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private GameProcess(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) => Add(output, e.Data, outputDone);
+        process.ErrorDataReceived += (_, e) => Add(errors, e.Data, errorsDone);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+
+    /// <summary>Starts the game with no display (the data-folder paths need none).</summary>
+    public static GameProcess Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    /// <summary>Runs the game to its end and gives its exit code and output.</summary>
+    public static (int ExitCode, string[] Output, string[] Errors) Run(params string[] args)
+    {
+        using var game = Start(args);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Errors);
+    }
+
+    public string[] Output
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. output];
+            }
+        }
+    }
+
+    public string[] Errors
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. errors];
+            }
+        }
+    }
+
+    /// <summary>Waits until a line of the log (standard error) contains <paramref name="text"/>; false if the game ended first.</summary>
+    public bool WaitForLog(string text, int timeoutMs = 30_000)
+    {
+        var deadline = Environment.TickCount64 + timeoutMs;
+        while (Environment.TickCount64 < deadline)
+        {
+            if (Array.Exists(Errors, l => l.Contains(text, StringComparison.Ordinal)))
+            {
+                return true;
+            }
+
+            if (process.HasExited)
+            {
+                // Its last lines may still be on their way.
+                process.WaitForExit();
+                return Array.Exists(Errors, l => l.Contains(text, StringComparison.Ordinal));
+            }
+
+            Thread.Sleep(10);
+        }
+
+        return false;
+    }
+
+    /// <summary>Sends a POSIX signal (SIGTERM 15, SIGINT 2).</summary>
+    public void Signal(int signal) => Assert.Equal(0, SendSignal(process.Id, signal));
+
+    /// <summary>Ends the process at once (SIGKILL on Linux): no handler, no clean-up.</summary>
+    public void KillHard() => process.Kill();
+
+    /// <summary>Waits for the exit and for the last output; fails the test after a minute.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("Playroom did not exit within a minute.");
+        }
+
+        // With redirected streams this also waits until both have been read to their end.
+        process.WaitForExit();
+        Task.WaitAll([outputDone.Task, errorsDone.Task], 10_000);
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private void Add(List<string> lines, string? line, TaskCompletionSource done)
+    {
+        if (line is null)
+        {
+            done.TrySetResult();
+            return;
+        }
+
+        lock (gate)
+        {
+            lines.Add(line);
+        }
+    }
+}
