@@ -79,28 +79,10 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits until a line of the log (standard error) contains <paramref name="text"/>; false if the game ended first.</summary>
-    public bool WaitForLog(string text, int timeoutMs = 30_000)
-    {
-        var deadline = Environment.TickCount64 + timeoutMs;
-        while (Environment.TickCount64 < deadline)
-        {
-            if (Array.Exists(Errors, l => l.Contains(text, StringComparison.Ordinal)))
-            {
-                return true;
-            }
+    public bool WaitForLog(string text, int timeoutMs = 30_000) => WaitFor(() => Errors, text, timeoutMs);
 
-            if (process.HasExited)
-            {
-                // Its last lines may still be on their way.
-                process.WaitForExit();
-                return Array.Exists(Errors, l => l.Contains(text, StringComparison.Ordinal));
-            }
-
-            Thread.Sleep(10);
-        }
-
-        return false;
-    }
+    /// <summary>Waits until a line of standard output contains <paramref name="text"/>; false if the game ended first.</summary>
+    public bool WaitForOutput(string text, int timeoutMs = 30_000) => WaitFor(() => Output, text, timeoutMs);
 
     /// <summary>Sends a POSIX signal (SIGTERM 15, SIGINT 2).</summary>
     public void Signal(int signal) => Assert.Equal(0, SendSignal(process.Id, signal));
@@ -136,6 +118,29 @@ public sealed class GameProcess : IDisposable
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
+
+    private bool WaitFor(Func<string[]> lines, string text, int timeoutMs)
+    {
+        var deadline = Environment.TickCount64 + timeoutMs;
+        while (Environment.TickCount64 < deadline)
+        {
+            if (Array.Exists(lines(), l => l.Contains(text, StringComparison.Ordinal)))
+            {
+                return true;
+            }
+
+            if (process.HasExited)
+            {
+                // Its last lines may still be on their way.
+                process.WaitForExit();
+                return Array.Exists(lines(), l => l.Contains(text, StringComparison.Ordinal));
+            }
+
+            Thread.Sleep(10);
+        }
+
+        return false;
+    }
 
     private void Add(List<string> lines, string? line, TaskCompletionSource done)
     {

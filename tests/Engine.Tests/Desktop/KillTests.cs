@@ -96,8 +96,18 @@ public sealed class KillTests : IDisposable
         {
             using (var game = GameProcess.Start("--headless", "--frames", "100000000", "--script", script, "--trace-commits", "--data-dir", folder))
             {
-                // Start-up takes most of a second; the switches change from then on, a commit every few frames.
-                Thread.Sleep(random.Next(300, 1800));
+                // One kill in four lands during start-up (databases being opened); the others once commits
+                // are flowing, while the switches change every few frames.
+                if (kill % 4 == 0)
+                {
+                    Thread.Sleep(random.Next(20, 600));
+                }
+                else
+                {
+                    Assert.True(game.WaitForOutput("committed"), string.Join('\n', game.Errors));
+                    Thread.Sleep(random.Next(0, 1200));
+                }
+
                 game.KillHard();
                 game.WaitForExit();
                 foreach (var (key, value) in LastCommitted(game.Output))
