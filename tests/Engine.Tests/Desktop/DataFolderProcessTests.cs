@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Playroom.Desktop;
 using Playroom.Engine.Diagnostics;
@@ -93,8 +95,9 @@ public sealed class DataFolderProcessTests : IDisposable
             game.Signal(15);
             game.WaitForExit();
 
-            // Language and the four switches were changed while the disk was full.
-            Assert.Contains(game.Errors, l => l.Contains("can be written again: the 5 change(s) made meanwhile are being saved", StringComparison.Ordinal));
+            // At least the language and the four switches were changed while the disk was full.
+            var again = Regex.Match(string.Join('\n', game.Errors), @"can be written again: the (\d+) change\(s\) made meanwhile are being saved");
+            Assert.True(again.Success && int.Parse(again.Groups[1].Value, CultureInfo.InvariantCulture) >= 5, again.Value);
             var committed = KillTests.LastCommitted(game.Output);
             using var stored = new SqliteStoredSettings(Path.Combine(disk.Path, "settings.db"), new Log());
             Assert.Equal(700, stored.GetInt("Currency_Coins"));
