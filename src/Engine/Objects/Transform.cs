@@ -153,6 +153,16 @@ public sealed class Transform
         Object.OnTreeActivityMaybeChanged(wasActive);
     }
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn and laid out last).</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is { } parent && parent.children[^1] != this)
+        {
+            parent.children.Remove(this);
+            parent.children.Add(this);
+        }
+    }
+
     internal void DetachForDestroy()
     {
         Parent?.children.Remove(this);

@@ -23,4 +23,11 @@ public interface IRenderBackend
     /// null. The camera need not be active; call it from game code, never from inside drawing.
     /// </summary>
     void RenderCameraNow(RenderRegistry scene, Camera camera, IReadOnlyList<Light>? lights = null);
+
+    /// <summary>
+    /// Copies <paramref name="source"/> over the whole of <paramref name="destination"/>, scaled to fit with
+    /// the source's filtering and no blending (a smaller target gets a reduced copy). Call it from game
+    /// code, never from inside drawing.
+    /// </summary>
+    void Blit(Texture source, RenderTexture destination);
 }

@@ -130,6 +130,8 @@ public sealed class SoundSynthTests
     [InlineData(SoundNames.Success, 1000, 6000)] // bright
     [InlineData(SoundNames.CoinAdd, 1000, 6000)]
     [InlineData(SoundNames.Tap, 300, 2500)] // rounded, not a sharp click
+    [InlineData(SoundNames.SprayHiss, 3500, 12000)] // an airy hiss with no body
+    [InlineData(SoundNames.SaleCoins, 1500, 7000)] // small bright coins
     public void TheSpectrumSitsWhereTheSoundsCharacterNeedsIt(string name, double lowHz, double highHz)
     {
         Assert.InRange(Centroid(Bank[name].Samples), lowHz, highHz);

@@ -38,6 +38,13 @@ public static class SoundNames
     /// <summary>The soft loop of the sound emitter that follows the finger over the slime.</summary>
     public const string SlimeMove = "SlimeMove";
 
+    /// <summary>The painter's spray can while it sprays, a loop.</summary>
+    public const string SprayHiss = "SprayHiss";
+
+    public const string StickerTap = "StickerTap";
+    public const string SaveFanfare = "SaveFanfare";
+    public const string SaleCoins = "SaleCoins";
+
     /// <summary>The content folder the sound player loads.</summary>
     public const string Folder = "Sounds";
 

@@ -1,0 +1,61 @@
+using Playroom.Engine.Rendering;
+using Playroom.Game.Content.Models;
+using Playroom.Game.Content.Palettes;
+
+namespace PopIt;
+
+/// <summary>
+/// A pop-it form the painter can colour: a silhouette with a name that is stored with each creation. The
+/// painted toy is white (its colours come from the canvas); the shelf shows a lighter copy of the same form.
+/// </summary>
+public sealed class PainterForm
+{
+    /// <summary>Triangle budget of a toy on the shelf, where twenty stand at once.</summary>
+    public const int ShelfTriangles = 2600;
+
+    private Mesh? paintMesh;
+    private Mesh? shelfMesh;
+    private PopItModel? paintModel;
+
+    public PainterForm(string name, PopItShape shape, Palette? palette = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Name = name;
+        Shape = shape ?? throw new ArgumentNullException(nameof(shape));
+        Palette = palette ?? PaletteThemes.Rainbow;
+    }
+
+    /// <summary>The name a creation records to be rebuilt as this form.</summary>
+    public string Name { get; }
+
+    public PopItShape Shape { get; }
+
+    /// <summary>The colours of the form's button picture.</summary>
+    public Palette Palette { get; }
+
+    /// <summary>The full toy that is painted (made on first use, then shared).</summary>
+    public PopItModel PaintModel => paintModel ??= PopItModelBuilder.Build(Shape, new PopItModelOptions { VertexColors = false });
+
+    public Mesh PaintMesh => paintMesh ??= PaintModel.Mesh;
+
+    /// <summary>A lighter mesh of the same toy, with the same texture layout, for the shelf.</summary>
+    public Mesh ShelfMesh => shelfMesh ??= PopItModelBuilder.Build(Shape, new PopItModelOptions
+    {
+        VertexColors = false,
+        BubbleSegments = 10,
+        DomeRings = 3,
+        MaxTriangles = ShelfTriangles,
+    }).Mesh;
+
+    /// <summary>The forms for each silhouette of the content kit, in menu order.</summary>
+    public static IReadOnlyList<PainterForm> FromShapes()
+    {
+        var forms = new List<PainterForm>();
+        foreach (var kind in PopItShape.Kinds)
+        {
+            forms.Add(new PainterForm(kind.ToString(), PopItShape.Get(kind)));
+        }
+
+        return forms;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Norv;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Scene;
+using Playroom.Engine.UI;
+
+namespace PopIt;
+
+/// <summary>
+/// The painter: the workflow around the painting engine (a form starts a painting; tabs switch between
+/// paint colours and stickers; the brush-size slider; erase; save and quit; the painting time) and the
+/// store of saved creations (files and keys, the slots on the shelf, selling). One per scene, reached
+/// through <see cref="Instance"/>.
+/// </summary>
+public sealed partial class PopPainter : Component
+{
+    // ---- workflow ----
+    public SceneObject[] tabs = [];
+    public SceneObject[] scrolls = [];
+    public SceneObject? brushSizeContainer;
+    public SceneObject? painterParent;
+    public SceneObject? quad;
+    public SceneObject? scrollForms;
+    public TexturePainter? painter;
+    public float time;
+    public bool isActive;
+    public float timeInGame;
+
+    /// <summary>The shelf of creations, hidden while a painting is open.</summary>
+    public SceneObject? shelfParent;
+
+    /// <summary>The shelf camera; the add entry glides it to the forms tab.</summary>
+    public PinCamFollowScroll? shelfCamera;
+
+    /// <summary>The toy being painted: its mesh and collider take the chosen form.</summary>
+    public SceneObject? paintToy;
+
+    /// <summary>The forms a painting can start from, in list order.</summary>
+    public IReadOnlyList<PainterForm> forms = [];
+
+    /// <summary>The form of the painting in progress (or the last one).</summary>
+    public int currentForm;
+
+    public static PopPainter? Instance { get; private set; }
+
+    public static void ResetStatics() => Instance = null;
+
+    /// <summary>Chooses the form the next painting starts from.</summary>
+    public void ChooseForm(int index)
+    {
+        if (forms.Count > 0)
+        {
+            currentForm = Math.Clamp(index, 0, forms.Count - 1);
+        }
+    }
+
+    public void StartPaint()
+    {
+        SetActive(true);
+        painter?.LoadTexFromFile(0);
+        isActive = true;
+        OpenTab(0);
+        time = 0f;
+        timeInGame = 0f;
+        if (brushSizeContainer?.GetComponent<Slider>() is { } slider)
+        {
+            slider.Value = 0.5f;
+        }
+
+        painter?.spray?.SetActive(true);
+        shelfParent?.SetActive(false);
+        DressPaintToy();
+    }
+
+    public void EndPaint()
+    {
+        SetActive(false);
+        painter?.LoadTexture();
+        isActive = false;
+        painter?.spray?.SetActive(false);
+        shelfParent?.SetActive(true);
+    }
+
+    public void SetActive(bool f)
+    {
+        painterParent?.SetActive(f);
+        quad?.SetActive(f);
+        painter?.isActive = f;
+    }
+
+    public void OpenTab(int index)
+    {
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            tabs[i].SetActive(false);
+            if (i < scrolls.Length)
+            {
+                scrolls[i].SetActive(false);
+            }
+        }
+
+        if (index >= 0 && index < tabs.Length)
+        {
+            tabs[index].SetActive(true);
+        }
+
+        if (index >= 0 && index < scrolls.Length)
+        {
+            scrolls[index].SetActive(true);
+        }
+
+        brushSizeContainer?.SetActive(index == 0);
+        painter?.SetBrushMode(index == 0 ? Painter_BrushMode.PAINT : Painter_BrushMode.DECAL);
+    }
+
+    public void ShowForms(bool f) => scrollForms?.SetActive(f);
+
+    /// <summary>The add entry: to the forms tab of the shelf.</summary>
+    public void OpenForms()
+    {
+        if (shelfCamera is not null)
+        {
+            shelfCamera.StartMoveTo(1);
+        }
+        else
+        {
+            ShowForms(true);
+        }
+    }
+
+    /// <summary>Saves the painting; only a painting that was saved is closed, so a failed save can be tried again.</summary>
+    public void SaveAndQuit()
+    {
+        if (SaveCreation())
+        {
+            EndPaint();
+            shelfCamera?.StartMoveTo(0);
+        }
+    }
+
+    public void ButtonErase() => painter?.EraseSome();
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        toyLocalPos = new Vector3(-0.2625175f, 0.008f, 0.2136157f);
+        plusPos = new Vector3(-0.264f, 0.356f, 0.1f);
+        RebuildSlots();
+    }
+
+    protected override void OnFirstRun()
+    {
+        // The painter starts with the first sticker as the sticker brush and the first colour in paint mode.
+        var shop = PopShop.Instance;
+        if (shop is not null)
+        {
+            if (shop.stickersItems.Length > 0)
+            {
+                shop.stickersItems[0].PublicOnClick();
+            }
+
+            if (shop.colorsItems.Length > 0)
+            {
+                shop.colorsItems[0].PublicOnClick();
+            }
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (isActive)
+        {
+            time += Time.DeltaTime;
+            timeInGame += Time.DeltaTime;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void DressPaintToy()
+    {
+        if (paintToy is null || forms.Count == 0)
+        {
+            return;
+        }
+
+        var form = forms[Math.Clamp(currentForm, 0, forms.Count - 1)];
+        if (paintToy.GetComponent<MeshFilter>() is { } filter)
+        {
+            filter.Mesh = form.PaintMesh;
+        }
+
+        if (paintToy.GetComponent<MeshCollider>() is { } collider)
+        {
+            collider.Mesh = form.PaintMesh;
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Norv;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Scene;
+
+namespace PopIt;
+
+/// <summary>
+/// Paints a toy with the finger. It never writes pixels itself: each touch puts a stamp (a sprite) under
+/// <see cref="brushContainer"/>, which the orthographic <see cref="canvasCam"/> draws over the base quad
+/// into <see cref="canvasTexture"/>, the texture the toy's material shows, so paint appears at once. After
+/// <see cref="MAX_BRUSH_COUNT"/> attempts the canvas is read back into a new base texture and the stamps go
+/// (a merge). The spray can chases the finger and paint is laid only once it has arrived. Also: undo of the
+/// newest stamps, sticker deletion, clearing, and the quarter-size preview used when a creation is saved.
+/// </summary>
+public sealed partial class TexturePainter : Component
+{
+    public const string DecalName = "DecalEntity";
+    public const string DecalCloneName = DecalName + "(Clone)";
+
+    /// <summary>How far a touch ray reaches.</summary>
+    public const float RayLength = 200f;
+
+    /// <summary>Stamps attempted before the canvas is merged.</summary>
+    public int MAX_BRUSH_COUNT = 300;
+
+    public int raycastLayer = -1;
+    public SceneObject? brushCursor;
+    public SceneObject? brushContainer;
+    public Camera? sceneCamera;
+    public Camera? canvasCam;
+    public Sprite? cursorPaint;
+    public Sprite? cursorDecal;
+    public RenderTexture? canvasTexture;
+    public RenderTexture? lowTexture;
+    public Texture2D? textureToLoad;
+    public Material? baseMaterial;
+    public Painter_BrushMode mode = Painter_BrushMode.PAINT;
+    public float brushSize = 1f;
+    public Color brushColor;
+    public int brushCounter;
+    public bool saving;
+
+    /// <summary>One paint stamp: its root carries a sprite renderer.</summary>
+    public ObjectTemplate? brushTemplate;
+
+    /// <summary>One sticker stamp, named "DecalEntity" so its copies are recognised as stickers.</summary>
+    public ObjectTemplate? decalTemplate;
+
+    public SceneObject? spray;
+    public PopSpray? sprayScript;
+    public Material[] sprayColors = [];
+    public float mouseOffsetY;
+    public Texture2D? textex;
+    public bool isActive;
+    public List<SceneObject> decals = new();
+    public SceneObject? currentDecal;
+    public Texture2D? lowTex;
+    public float brushSizeColor = 1f;
+    public Texture2D? anyT;
+
+    /// <summary>The picture the sticker template's copies show; <see cref="SetBrushSprite"/> changes it.</summary>
+    public Sprite? decalSprite;
+
+    /// <summary>Stamps laid on this painting since it was started, merged ones included (undo takes them off).</summary>
+    public int paintedStamps;
+
+    /// <summary>Canvas side when no render texture is given (tests without a canvas rig).</summary>
+    public int canvasSize = 1024;
+
+    // A press that began on the interface is not a stroke: it neither paints nor lays a sticker on release.
+    private bool pressStartedOnUI;
+
+    public Painter_BrushMode GetBrushMode() => mode;
+
+    protected override void OnCreated()
+    {
+        brushColor = new Color(1f, 0f, 0f, 1f);
+        var side = canvasTexture?.Width ?? canvasSize;
+        textex = new Texture2D(side, canvasTexture?.Height ?? side) { Name = "Canvas copy" };
+        LoadTexture();
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        if (input.PointerPressed)
+        {
+            pressStartedOnUI = Loop.UI.PointerOverWidget is not null;
+        }
+
+        var stroke = isActive && !pressStartedOnUI;
+        if (input.PointerHeld && stroke)
+        {
+            if (mode == Painter_BrushMode.PAINT && sprayScript is { isHere: true })
+            {
+                DoAction();
+            }
+
+            UpdateBrushCursor();
+        }
+        else if (input.PointerReleased && stroke)
+        {
+            if (mode == Painter_BrushMode.DECAL)
+            {
+                DoAction();
+            }
+
+            UpdateBrushCursor();
+        }
+        else
+        {
+            brushCursor?.SetActive(false);
+            sprayScript?.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Where the touch lands on the canvas: a ray from the scene camera (in paint mode from a point above
+    /// the finger in the upper screen, so the finger does not hide the paint) must hit a mesh collider; its
+    /// texture coordinates, shifted by the canvas camera's orthographic size, place the stamp.
+    /// </summary>
+    public bool HitTestUVPosition(out Vector3 position)
+    {
+        position = default;
+        if (sceneCamera is null)
+        {
+            return false;
+        }
+
+        var pointer = Input.PointerPosition;
+        var viewport = sceneCamera.ScreenToViewportPoint(new Vector3(pointer, 0f));
+        mouseOffsetY = (viewport.Y - 0.33f) * 100f * 3f;
+        var paint = mode == Painter_BrushMode.PAINT;
+        var screen = new Vector2(pointer.X, pointer.Y + (paint ? mouseOffsetY : 0f));
+        var ray = sceneCamera.ScreenPointToRay(screen);
+        if (!Loop.Physics.Raycast(ray, RayLength, raycastLayer, out var hit))
+        {
+            return false;
+        }
+
+        if (hit.Collider is not MeshCollider { Mesh: not null })
+        {
+            if (paint)
+            {
+                sprayScript?.Follow(hit.Point, false);
+            }
+
+            return false;
+        }
+
+        var s = canvasCam?.OrthographicSize ?? 0.5f;
+        var uv = hit.TextureCoord;
+        position = new Vector3(uv.X - s, uv.Y - s, 0f);
+        if (paint)
+        {
+            sprayScript?.Follow(hit.Point, true);
+        }
+
+        return true;
+    }
+
+    /// <summary>One stamp attempt: paint or a sticker where the touch lands; every attempt counts towards the merge.</summary>
+    public void DoAction()
+    {
+        if (saving)
+        {
+            return;
+        }
+
+        if (HitTestUVPosition(out var at) && brushContainer is not null)
+        {
+            SceneObject stamp;
+            var paint = mode == Painter_BrushMode.PAINT;
+            if (paint)
+            {
+                stamp = Loop.Instantiate(brushTemplate!, brushContainer.Transform);
+                var renderer = stamp.GetComponent<SpriteRenderer>();
+                if (renderer is not null)
+                {
+                    renderer.Color = brushColor;
+                }
+            }
+            else
+            {
+                stamp = Loop.Instantiate(decalTemplate!, brushContainer.Transform);
+                decals.Add(stamp);
+                currentDecal = stamp;
+                SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1f);
+                Log.Info("Звук");
+            }
+
+            // Later stamps take the alpha of the brush size; the one just made keeps the colour it got.
+            brushColor = brushColor.WithAlpha(2f * brushSize);
+            stamp.Transform.LocalPosition = new Vector3(at.X, at.Y, brushCounter * -0.0001f);
+            var scale = paint ? brushSize : 1f;
+            stamp.Transform.LocalScale = new Vector3(scale, scale, scale);
+            paintedStamps++;
+        }
+
+        brushCounter++;
+        if (brushCounter >= MAX_BRUSH_COUNT)
+        {
+            brushCursor?.SetActive(false);
+            saving = true;
+            Invoke(MergeAfterThreshold, 0.1f);
+        }
+    }
+
+    /// <summary>Shows the cursor where the next stamp would land, or hides it (and stops the spray) when it would land nowhere.</summary>
+    public void UpdateBrushCursor()
+    {
+        if (!HitTestUVPosition(out var at) || saving || brushContainer is null)
+        {
+            brushCursor?.SetActive(false);
+            sprayScript?.SetActive(false);
+            return;
+        }
+
+        if (brushCursor is not null)
+        {
+            brushCursor.SetActive(true);
+            brushCursor.Transform.Position = brushContainer.Transform.Position + at + new Vector3(0f, 0f, -0.05f);
+        }
+    }
+
+    private void MergeAfterThreshold() => SaveTexture();
+}
