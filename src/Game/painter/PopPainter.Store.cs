@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Norv;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace PopIt;

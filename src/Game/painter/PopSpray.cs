@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace PopIt;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Norv;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace PopIt;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace PopIt;
 
