@@ -13,6 +13,7 @@ public static class SceneCatalog
     [
         ("start", "the game", GameEntry.BuildStartScene),
         ("slime", "the slime jar on its own", GameEntry.BuildSlimeScene),
+        ("painter", "the game, starting in the pop-it painter", GameEntry.BuildPainterScene),
         ("gallery", "every widget, a tween of each kind and a pop-it toy turning", GameEntry.BuildGalleryScene),
         ("ui-page", "the widget page the UI tests draw", loop => UIGallery.Build(loop)),
         ("backend-test", "a scene that exercises drawing", BackendTestScene.Build),

@@ -15,6 +15,13 @@ public static class GameEntry
     /// <summary>The game: the first scene's services, then the main scene behind the loading screen.</summary>
     public static void BuildStartScene(GameLoop loop) => Open(loop, BootScene.Name);
 
+    /// <summary>The game starting in the painter: the first scene's services, then the painter behind the loading screen.</summary>
+    public static void BuildPainterScene(GameLoop loop)
+    {
+        BootScene.FirstPlayScene = PopIt.PainterScene.Name;
+        Open(loop, BootScene.Name);
+    }
+
     /// <summary>The network checks (web diagnostic and internet time), on their own.</summary>
     public static void BuildDiagnosticsScene(GameLoop loop) => Open(loop, DiagnosticsScene.Name);
 

@@ -17,6 +17,9 @@ public sealed class PopCreationSeller : Component
     public Label? priceCoins;
     public Label? priceAds;
 
+    /// <summary>Shows the creation's preview picture.</summary>
+    public UITexture? preview;
+
     /// <summary>The coin price of a creation painted for <paramref name="seconds"/>.</summary>
     public static int PriceFor(float seconds) => seconds <= 3f ? 0 : (int)Math.Clamp(3f * seconds, 50f, 350f);
 
@@ -28,6 +31,7 @@ public sealed class PopCreationSeller : Component
         price = PriceFor(_slot.myTime);
         priceCoins?.Text = price.ToString(CultureInfo.InvariantCulture);
         priceAds?.Text = (4 * price).ToString(CultureInfo.InvariantCulture);
+        preview?.Texture = _slot.myPortrait;
         Object.SetActive(true);
     }
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Norv;
-using Playroom.Engine.Rendering;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 
 namespace PopIt;
@@ -51,7 +51,7 @@ public sealed partial class PopPainter
     public Quaternion shelfToyPose = Quaternion.CreateFromYawPitchRoll(-0.35f, 0.12f, 0f);
 
     /// <summary>Size of a toy on the shelf (its longer side) in the cube's units.</summary>
-    public float shelfToySize = 0.46f;
+    public float shelfToySize = 0.56f;
 
     public static string CreationKey(int n) => "PopIt_Creation" + Number(n);
 

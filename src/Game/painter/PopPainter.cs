@@ -1,8 +1,8 @@
 using System.Numerics;
 using Norv;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace PopIt;
@@ -63,7 +63,7 @@ public sealed partial class PopPainter : Component
         OpenTab(0);
         time = 0f;
         timeInGame = 0f;
-        if (brushSizeContainer?.GetComponent<Slider>() is { } slider)
+        if (brushSizeContainer?.GetComponentInChildren<Slider>(includeInactive: true) is { } slider)
         {
             slider.Value = 0.5f;
         }

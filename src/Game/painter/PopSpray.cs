@@ -1,6 +1,7 @@
 using System.Numerics;
-using Playroom.Engine.Rendering;
+using Norv;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 
 namespace PopIt;
 
@@ -61,6 +62,7 @@ public sealed class PopSpray : Component
         }
 
         isHere = f;
+        Hiss(f);
         if (ps is null)
         {
             return;
@@ -84,6 +86,33 @@ public sealed class PopSpray : Component
     }
 
     protected override void OnActivated() => PublicOnEnable();
+
+    protected override void OnDeactivated()
+    {
+        if (isHere)
+        {
+            isHere = false;
+            Hiss(false);
+        }
+    }
+
+    // The hiss runs exactly while the can sprays; it follows the sound switch like every loop.
+    private static void Hiss(bool on)
+    {
+        if (SoundPlayer.Instance is null)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            SoundPlayer.PlayLoopSound(PainterSounds.Spray, LoopSoundType.Sound, 0.35f, 0f);
+        }
+        else
+        {
+            SoundPlayer.StopLoopSound(PainterSounds.Spray, "");
+        }
+    }
 
     protected override void OnFrame()
     {

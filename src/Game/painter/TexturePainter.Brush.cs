@@ -1,6 +1,6 @@
 using System.Numerics;
-using Playroom.Engine.Rendering;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 
 namespace PopIt;
 

@@ -57,7 +57,7 @@ public sealed partial class TexturePainter
         {
             if (Loop.Renderer is { } renderer && canvasCam is not null && canvasTexture is not null)
             {
-                renderer.RenderCameraNow(Loop, canvasCam, []);
+                renderer.RenderCameraNow(Loop.Render, canvasCam, []);
                 renderer.ReadPixels(canvasTexture, 0, 0, width, height, merged, 0, 0);
             }
             else

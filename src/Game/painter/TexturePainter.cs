@@ -1,8 +1,8 @@
 using System.Numerics;
 using Norv;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Objects;
 
 namespace PopIt;
 
@@ -187,7 +187,7 @@ public sealed partial class TexturePainter : Component
                 stamp = Loop.Instantiate(decalTemplate!, brushContainer.Transform);
                 decals.Add(stamp);
                 currentDecal = stamp;
-                SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1f);
+                SoundPlayer.PlaySound(PainterSounds.Sticker, 1f);
                 Log.Info("Звук");
             }
 

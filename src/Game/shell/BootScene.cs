@@ -16,6 +16,9 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
+    /// <summary>The scene the first scene loads behind the loading screen: the main scene, or another to start in.</summary>
+    public static string FirstPlayScene { get; set; } = MainScene.Name;
+
     public static void Build(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
@@ -45,7 +48,7 @@ public static class BootScene
 
         LoadingScreenView.Build(loop);
         SaveProblemNotice.Build(loop);
-        loop.CreateObject("Loader").AddComponent(new LoadLevelOnClickAsync { levelName = MainScene.Name, startLoadOnAwake = true });
+        loop.CreateObject("Loader").AddComponent(new LoadLevelOnClickAsync { levelName = FirstPlayScene, startLoadOnAwake = true });
     }
 
     private static SceneObject Service(GameLoop loop, string name)

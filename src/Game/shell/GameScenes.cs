@@ -8,5 +8,6 @@ public static class GameScenes
     public static SceneList Create() => new SceneList()
         .Add(BootScene.Name, BootScene.Build)
         .Add(MainScene.Name, MainScene.Build)
-        .Add(DiagnosticsScene.Name, DiagnosticsScene.Build);
+        .Add(DiagnosticsScene.Name, DiagnosticsScene.Build)
+        .Add(PopIt.PainterScene.Name, PopIt.PainterScene.Build);
 }

@@ -64,12 +64,12 @@ public static class MainScene
         gear.Object.AddComponent(new StrategyOpenPopup { toOpen = window });
 
         // The games bar: one tab per toy along the bottom edge.
-        var bar = Picture(uiObj, "Games Bar", "panel/night", Vector2.Zero, new Vector2(480, 118), borderScale: 0.8f);
+        var bar = Picture(uiObj, "Games Bar", "panel/night", Vector2.Zero, new Vector2(672, 118), borderScale: 0.8f);
         bar.Depth = 20;
         var low = bar.Object.AddComponent<UIAnchor>();
         low.Vertical = AnchorY.Bottom;
         low.Offset = new Vector2(0, 150);
-        var tradeTab = Tab(bar.Object, "Trade Tab", new Vector2(-118, 0), "button/blue", "icon/hand", "games/trade", () =>
+        var tradeTab = Tab(bar.Object, "Trade Tab", new Vector2(-218, 0), "button/blue", "icon/hand", "games/trade", () =>
         {
             // Leaving the slime for the table ends slime mode first.
             if (SlimeGame.Instance is { isStarted: true } slime)
@@ -79,25 +79,28 @@ public static class MainScene
 
             games.OpenTradeGame();
         });
-        var slimeTab = Tab(bar.Object, "Slime Tab", new Vector2(118, 0), "button/pink", "icon/heart", "games/slime", () =>
+        var slimeTab = Tab(bar.Object, "Slime Tab", new Vector2(0, 0), "button/pink", "icon/heart", "games/slime", () =>
         {
             games.OpenSlimeGame();
             SlimeGame.Instance?.OpenLastSlime();
         });
+
+        // The painter is a scene of its own: left with a short fade, as no loading screen shows between scenes.
+        Tab(bar.Object, "Painter Tab", new Vector2(218, 0), "button/orange", "icon/star", "games/painter", () => SceneFade.LoadWithFade(loop, PopIt.PainterScene.Name));
         uiObj.AddComponent(new GamesTabs { tradeRoot = tradeRoot, tradeTab = tradeTab, slimeTab = slimeTab });
     }
 
     private static UISprite Tab(SceneObject bar, string name, Vector2 position, string face, string icon, string key, Action open)
     {
-        var tab = Button(bar, name, face, position, new Vector2(216, 92), () =>
+        var tab = Button(bar, name, face, position, new Vector2(208, 92), () =>
         {
             SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1);
             VibrationManager.Vibrate(20);
             open();
         });
         tab.Depth = 21;
-        Picture(tab.Object, "Icon", icon, new Vector2(-62, 2), new Vector2(56, 56)).Depth = 22;
-        OnButton(Phrase(tab.Object, "Label", new Vector2(24, 4), key, 34, UIFont.ExtraBold, Paper)).Depth = 22;
+        Picture(tab.Object, "Icon", icon, new Vector2(-68, 2), new Vector2(50, 50)).Depth = 22;
+        OnButton(Phrase(tab.Object, "Label", new Vector2(22, 4), key, 28, UIFont.ExtraBold, Paper)).Depth = 22;
         return tab;
     }
 }

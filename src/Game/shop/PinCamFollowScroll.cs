@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Playroom.Engine.Routines;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Routines;
 
 namespace PopIt;
 

@@ -75,7 +75,7 @@ public sealed class SoundSynthTests
         Assert.Equal(SoundSynth.Names.Count, Bank.Count);
 
         var loops = SoundSynth.Names.Where(Bank.IsLoop).Order(StringComparer.Ordinal);
-        Assert.Equal(["SlimeMove", "SlimeSquelch1", "SlimeSquelch2", "SlimeSquelch3", "SlimeSquelch4", "TradeSlot"], loops);
+        Assert.Equal(["SlimeMove", "SlimeSquelch1", "SlimeSquelch2", "SlimeSquelch3", "SlimeSquelch4", "SprayHiss", "TradeSlot"], loops);
     }
 
     /// <summary>
