@@ -1,6 +1,7 @@
 using System.Numerics;
 using Norv;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using static Playroom.Game.Shell.ShellUI;
 
