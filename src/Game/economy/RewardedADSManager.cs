@@ -15,7 +15,8 @@ public sealed class RewardedADSManager : Component
 
     /// <summary>
     /// How the games take their rewards: set by the trade game (three toys, the result's video payout, the
-    /// slot's video spin) and by the slime game (the doubled-coins bonus star). Unset, the reward pays nothing.
+    /// slot's video spin). Unset, those rewards pay nothing, except the doubled-coins video, which then starts
+    /// the bonus of the slime game's coin star.
     /// </summary>
     public Action? threeToysReward;
     public Action? tradeResultReward;
@@ -111,7 +112,15 @@ public sealed class RewardedADSManager : Component
     private void GiveX2CoinsSlime()
     {
         AdsManager.OnRewardedVideoShown -= GiveX2CoinsSlime;
-        x2CoinsSlimeReward?.Invoke();
+        if (x2CoinsSlimeReward is { } reward)
+        {
+            reward();
+        }
+        else
+        {
+            // The slime game's coin star starts its bonus.
+            Norv.Slime.SlimeGame.Instance?.x2coinScript?.ActivateBonus();
+        }
         Finish("AD_More_Coins_x2");
     }
 

@@ -30,6 +30,12 @@ public sealed partial class SlimeSettings : Component
     {
         get
         {
+            // A table left by a loop that has gone (a new run) is not this run's.
+            if (instance is not null && (instance.IsDestroyed || !ReferenceEquals(instance.Object.Loop, PlatformServices.Loop)))
+            {
+                instance = null;
+            }
+
             if (instance is null && PlatformServices.Loop is { } loop && loop.Content.Load<ObjectTemplate>(TemplatePath) is { } template)
             {
                 // The new copy sets itself as the instance when it is created.

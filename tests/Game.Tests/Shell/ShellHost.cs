@@ -44,6 +44,9 @@ internal sealed class ShellHost : IDisposable
         Playroom.Game.Platform.Web.UrlOpener.Current = new Playroom.Game.Platform.Web.SystemUrlOpener(start: _ => throw new InvalidOperationException("tests open no pages"));
         VibrationManager.ResetStatics();
         ShadowsManager.ResetStatics();
+        Norv.Slime.SlimeGame.ResetStatics();
+        Norv.Slime.SlimeSettings.ResetStatics();
+        Norv.Slime.SwimmingObjectsController.ResetStatics();
         VibrationAndroid.Reset();
         VibrationAndroid.Plugin = null;
         Analytics.ResetStatics();

@@ -1,0 +1,118 @@
+using Norv;
+using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Hosting;
+using Playroom.Engine.Objects;
+using Playroom.Engine.Storage;
+using Playroom.Engine.UI;
+using Playroom.Game.Platform.Device;
+using Playroom.Game.Shell;
+using Playroom.Game.Tests.Shell;
+
+namespace Playroom.Game.Tests.SlimeGame;
+
+/// <summary>The slime toy inside the whole game: started with the main scene, opened from the games bar.</summary>
+[Collection(nameof(ShellCollection))]
+public sealed class SlimeInTheGameTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void Vibration_and_shadows_are_read_and_applied_at_start_before_the_slime_is_opened(int vibration, int shadows)
+    {
+        var settings = new MemoryStoredSettings();
+        settings.SetInt(VibrationManager.vibrationStatePrefKey, vibration);
+        settings.SetInt(ShadowsManager.shadowsStatePrefKey, shadows);
+        using var shell = new ShellHost(settings, withSounds: false);
+        var host = shell.Host;
+        host.Loop.Render.Settings.ShadowQuality = 7;
+        OpenMain(host);
+
+        Assert.False(Norv.Slime.SlimeGame.Instance!.isStarted);
+        Assert.True(VibrationManager.IsInit);
+        Assert.Equal(vibration == 1, VibrationManager.VibrationEnabled);
+        Assert.Equal(shadows, host.Loop.Render.Settings.ShadowQuality);
+        Assert.True(host.LogCapture.Contains(LogLevel.Info, "Vibration enabled: " + (vibration == 1 ? "True" : "False")));
+        Assert.True(host.LogCapture.Contains(LogLevel.Info, "Shadows enabled: " + (shadows == 1 ? "True" : "False")));
+    }
+
+    [Fact]
+    public void The_slime_tab_opens_the_first_slime_on_a_fresh_start_then_the_last_one_played_and_the_trade_tab_closes_it()
+    {
+        var settings = new MemoryStoredSettings();
+        using (var shell = new ShellHost(settings, withSounds: false))
+        {
+            OpenMain(shell.Host);
+            Click(shell.Host, Find(shell.Host, "Slime Tab"));
+            var game = Norv.Slime.SlimeGame.Instance!;
+            Assert.True(game.isStarted);
+            Assert.Equal(0, game.currentSlimeIndex);
+            Assert.True(GamesManager.Instace!.slimeRoot!.ActiveSelf);
+            Assert.Equal(300, shell.Host.Loop.Time.TargetFrameRate);
+
+            game.OpenSlime(4);
+            Click(shell.Host, Find(shell.Host, "Trade Tab"));
+            Assert.False(game.isStarted);
+            Assert.Equal(60, shell.Host.Loop.Time.TargetFrameRate);
+        }
+
+        using (var again = new ShellHost(settings, withSounds: false))
+        {
+            OpenMain(again.Host);
+            Click(again.Host, Find(again.Host, "Slime Tab"));
+            Assert.Equal(4, Norv.Slime.SlimeGame.Instance!.currentSlimeIndex);
+        }
+    }
+
+    private static void OpenMain(HeadlessHost host)
+    {
+        DeviceInfo.Language = SystemLanguage.English;
+        GameEntry.BuildStartScene(host.Loop);
+        for (var i = 0; i < 40 && host.Loop.Scenes!.ActiveSceneName != MainScene.Name; i++)
+        {
+            host.Step();
+        }
+
+        host.Step(3);
+        Assert.Equal(MainScene.Name, host.Loop.Scenes!.ActiveSceneName);
+    }
+
+    private static void Click(HeadlessHost host, Widget widget)
+    {
+        host.Step(5);
+        host.Hand.Press(widget.ScreenRect.Center);
+        host.Step();
+        host.Hand.Release();
+        host.Step();
+    }
+
+    private static Widget Find(HeadlessHost host, string name)
+    {
+        foreach (var root in host.Loop.Roots)
+        {
+            if (Walk(root.Transform, name) is { } found)
+            {
+                return found.GetComponent<Widget>()!;
+            }
+        }
+
+        throw new InvalidOperationException($"No '{name}'.");
+    }
+
+    private static SceneObject? Walk(Transform t, string name)
+    {
+        if (t.Object.Name == name)
+        {
+            return t.Object;
+        }
+
+        foreach (var child in t.Children)
+        {
+            if (Walk(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
