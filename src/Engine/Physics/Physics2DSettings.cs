@@ -98,7 +98,11 @@ public sealed class Physics2DSettings
             throw new ArgumentOutOfRangeException(nameof(value), value, $"{name} must be a finite number of at least {minimum}.");
         }
 
-        store.SetFloat(Prefix + name, value);
+        // Only a change is written: setting a mode's values again costs no commit.
+        if (!store.HasKey(Prefix + name) || BitConverter.SingleToInt32Bits(store.GetFloat(Prefix + name)) != BitConverter.SingleToInt32Bits(value))
+        {
+            store.SetFloat(Prefix + name, value);
+        }
     }
 
     private int ReadInt(string name, int fallback)
@@ -110,10 +114,18 @@ public sealed class Physics2DSettings
     private void WriteInt(string name, int value)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-        store.SetInt(Prefix + name, value);
+        SetIntIfChanged(name, value);
     }
 
     private bool ReadBool(string name, bool fallback) => store.GetInt(Prefix + name, fallback ? 1 : 0) != 0;
 
-    private void WriteBool(string name, bool value) => store.SetInt(Prefix + name, value ? 1 : 0);
+    private void WriteBool(string name, bool value) => SetIntIfChanged(name, value ? 1 : 0);
+
+    private void SetIntIfChanged(string name, int value)
+    {
+        if (!store.HasKey(Prefix + name) || store.GetInt(Prefix + name) != value)
+        {
+            store.SetInt(Prefix + name, value);
+        }
+    }
 }
