@@ -86,7 +86,11 @@ public sealed class RaylibWindowHost : IDisposable
             RL.SetTargetFPS(0);
             refreshRate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
             Renderer = new RaylibRenderer(log, options.AssetsRoot);
-            Input = new RaylibInputSource();
+            Input = new RaylibInputSource { Events = X11InputEvents.TryStart(out var eventsProblem) };
+            if (eventsProblem is not null)
+            {
+                log.Warning($"No window-system input events ({eventsProblem}): clicks and key taps shorter than a frame may be lost.");
+            }
             if (options.FullScreen)
             {
                 SetFullScreen(true);
@@ -219,6 +223,8 @@ public sealed class RaylibWindowHost : IDisposable
             }
         }
 
+        Input.Events?.Dispose();
+        Input.Events = null;
         Renderer.Dispose();
         RL.CloseWindow();
         windowOpen = false;

@@ -15,24 +15,37 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>The game area the positions are measured in; the host updates it every frame.</summary>
     public Letterbox GameArea { get; set; } = new(0, 0, 540, 960);
 
+    /// <summary>
+    /// The window system's own press and release events, when they can be had: then buttons and keys come
+    /// from them (none lost between frames) instead of raylib's once-a-frame state.
+    /// </summary>
+    public X11InputEvents? Events { get; set; }
+
     public void Poll(RawInput raw, int frame)
     {
         raw.PointerPosition = ToGameArea(RL.GetMousePosition());
-        raw.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
-        raw.SecondaryDown = RL.IsMouseButtonDown(MouseButton.Right);
         raw.Wheel = RL.GetMouseWheelMove();
+        if (Events is { } events)
+        {
+            events.Drain();
+            events.Queue.ApplyTo(raw);
+        }
+        else
+        {
+            raw.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
+            raw.SecondaryDown = RL.IsMouseButtonDown(MouseButton.Right);
+            var codes = RaylibKeyMap.Codes;
+            for (var k = 1; k < codes.Length; k++)
+            {
+                raw.SetKey((Key)k, codes[k] != KeyboardKey.Null && RL.IsKeyDown(codes[k]));
+            }
+        }
 
         // GLFW reports no touch points on the desktop; where a platform does, they replace the mouse.
         var touches = RL.GetTouchPointCount();
         for (var i = 0; i < touches && i < RawInput.MaxTouches; i++)
         {
             raw.AddTouch(RL.GetTouchPointId(i), ToGameArea(RL.GetTouchPosition(i)));
-        }
-
-        var codes = RaylibKeyMap.Codes;
-        for (var k = 1; k < codes.Length; k++)
-        {
-            raw.SetKey((Key)k, codes[k] != KeyboardKey.Null && RL.IsKeyDown(codes[k]));
         }
     }
 

@@ -1,0 +1,103 @@
+using System.Runtime.InteropServices;
+
+namespace Playroom.Engine.Raylib.Input;
+
+/// <summary>The few Xlib and XInput2 calls the event listener needs.</summary>
+public sealed partial class X11InputEvents
+{
+    private const string X11 = "libX11.so.6";
+    private const string Xi = "libXi.so.6";
+
+    private const int GenericEvent = 35;
+    private const int XIAllMasterDevices = 1;
+    private const int XIRawKeyPress = 13;
+    private const int XIRawKeyRelease = 14;
+    private const int XIRawButtonPress = 15;
+    private const int XIRawButtonRelease = 16;
+    private const ulong PointerRoot = 1;
+    private const ulong XACardinal = 6;
+
+    // Offsets inside XGenericEventCookie and XIRawEvent on 64-bit Linux (LP64).
+    private const int CookieExtensionOffset = 32;
+    private const int CookieEvtypeOffset = 36;
+    private const int CookieDataOffset = 48;
+    private const int RawDetailOffset = 56;
+
+    // sizeof(XEvent): a union padded to 24 longs.
+    private const int XEventSize = 24 * 8;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public IntPtr Mask;
+    }
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(X11)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial ulong XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport(X11)]
+    private static partial int XPending(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XNextEvent(IntPtr display, IntPtr xevent);
+
+    [LibraryImport(X11)]
+    private static partial int XGetEventData(IntPtr display, IntPtr cookie);
+
+    [LibraryImport(X11)]
+    private static partial void XFreeEventData(IntPtr display, IntPtr cookie);
+
+    [LibraryImport(X11)]
+    private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport(X11)]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryPointer(
+        IntPtr display, ulong window, out ulong root, out ulong child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+
+    [LibraryImport(X11)]
+    private static partial int XGetInputFocus(IntPtr display, out ulong focus, out int revertTo);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+
+    [LibraryImport(X11)]
+    private static partial int XGetGeometry(
+        IntPtr display, ulong drawable, out ulong root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(
+        IntPtr display, ulong window, ulong property, long offset, long length, int delete, ulong requestedType,
+        out ulong actualType, out int actualFormat, out ulong itemCount, out ulong bytesAfter, out IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial ulong XkbKeycodeToKeysym(IntPtr display, byte keycode, int group, int level);
+
+    [LibraryImport(X11)]
+    private static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
+
+    [LibraryImport(Xi)]
+    private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+
+    [LibraryImport(Xi)]
+    private static unsafe partial int XISelectEvents(IntPtr display, ulong window, XIEventMask* masks, int count);
+}

@@ -1,0 +1,356 @@
+using System.Runtime.InteropServices;
+using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Input;
+
+namespace Playroom.Engine.Raylib.Input;
+
+/// <summary>
+/// Every mouse-button and key press and release the X server reports for our window, in order, so that a
+/// click or key tap shorter than a frame is not lost (raylib only keeps each button's state as of its
+/// once-a-frame poll). The window library hides its X connection, so this opens a second one and listens
+/// to XInput2 raw events on the root window: raw events go to every client that asks, without taking the
+/// ordinary events from the window library. A raw event names no window, so a press counts when it is
+/// ours: a button press while the pointer is over our window (and our window is the top one there), a
+/// key press while our window has the keyboard focus. A release counts when its control is down for us,
+/// wherever it happens.
+/// </summary>
+public sealed partial class X11InputEvents : IDisposable
+{
+    private static IntPtr ourDisplay;
+    private static unsafe delegate* unmanaged<IntPtr, IntPtr, int> previousHandler;
+
+    private readonly IntPtr display;
+    private readonly ulong root;
+    private readonly ulong window;
+    private readonly int opcode;
+    private readonly IntPtr eventBuffer;
+    private readonly Key[] keyOfKeycode = new Key[256];
+    private bool disposed;
+
+    private X11InputEvents(IntPtr display, ulong root, ulong window, int opcode)
+    {
+        this.display = display;
+        this.root = root;
+        this.window = window;
+        this.opcode = opcode;
+        eventBuffer = Marshal.AllocHGlobal(XEventSize);
+        for (var code = 8; code < 256; code++)
+        {
+            keyOfKeycode[code] = KeyOfKeysym(XkbKeycodeToKeysym(display, (byte)code, 0, 0));
+        }
+    }
+
+    /// <summary>The events, queued for the frames to come.</summary>
+    public InputEventQueue Queue { get; } = new();
+
+    /// <summary>Our window's X id.</summary>
+    public ulong Window => window;
+
+    /// <summary>
+    /// Starts listening for the window of this process (found by its _NET_WM_PID property), or gives null
+    /// with the reason when the X server or its client libraries cannot do it.
+    /// </summary>
+    public static X11InputEvents? TryStart(out string? problem)
+    {
+        problem = null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            problem = "not an X11 desktop";
+            return null;
+        }
+
+        IntPtr display;
+        try
+        {
+            display = XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            problem = "libX11.so.6 is not installed";
+            return null;
+        }
+
+        if (display == IntPtr.Zero)
+        {
+            problem = "the X display cannot be opened";
+            return null;
+        }
+
+        try
+        {
+            var result = Start(display, out problem);
+            if (result is null)
+            {
+                XCloseDisplay(display);
+            }
+
+            return result;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            XCloseDisplay(display);
+            problem = "the XInput library (libXi.so.6) is not installed";
+            return null;
+        }
+    }
+
+    /// <summary>Reads what the X server has sent since the last call and queues our presses and releases.</summary>
+    public void Drain()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        while (XPending(display) > 0)
+        {
+            XNextEvent(display, eventBuffer);
+            if (Marshal.ReadInt32(eventBuffer) != GenericEvent || Marshal.ReadInt32(eventBuffer, CookieExtensionOffset) != opcode)
+            {
+                continue;
+            }
+
+            if (XGetEventData(display, eventBuffer) == 0)
+            {
+                continue;
+            }
+
+            var type = Marshal.ReadInt32(eventBuffer, CookieEvtypeOffset);
+            var data = Marshal.ReadIntPtr(eventBuffer, CookieDataOffset);
+            var detail = Marshal.ReadInt32(data, RawDetailOffset);
+            XFreeEventData(display, eventBuffer);
+            switch (type)
+            {
+                case XIRawButtonPress or XIRawButtonRelease:
+                    OnButton(detail, type == XIRawButtonPress);
+                    break;
+                case XIRawKeyPress or XIRawKeyRelease:
+                    OnKey(detail, type == XIRawKeyPress);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Marshal.FreeHGlobal(eventBuffer);
+        ourDisplay = IntPtr.Zero;
+        XCloseDisplay(display);
+    }
+
+    /// <summary>Our key for an X keysym (the key's unshifted symbol), or None.</summary>
+    public static Key KeyOfKeysym(ulong keysym) => keysym switch
+    {
+        >= 'a' and <= 'z' => Key.A + (int)(keysym - 'a'),
+        >= '0' and <= '9' => Key.Digit0 + (int)(keysym - '0'),
+        ' ' => Key.Space,
+        0xff0d or 0xff8d => Key.Enter,
+        0xff1b => Key.Escape,
+        0xff08 => Key.Backspace,
+        0xff09 => Key.Tab,
+        0xff51 => Key.Left,
+        0xff52 => Key.Up,
+        0xff53 => Key.Right,
+        0xff54 => Key.Down,
+        >= 0xffbe and <= 0xffc9 => Key.F1 + (int)(keysym - 0xffbe),
+        0xffe1 => Key.LeftShift,
+        0xffe2 => Key.RightShift,
+        0xffe3 => Key.LeftControl,
+        0xffe4 => Key.RightControl,
+        0xffe9 => Key.LeftAlt,
+        0xffea => Key.RightAlt,
+        _ => Key.None,
+    };
+
+    private static unsafe X11InputEvents? Start(IntPtr display, out string? problem)
+    {
+        problem = null;
+        if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0)
+        {
+            problem = "the X server has no XInput extension";
+            return null;
+        }
+
+        int major = 2, minor = 2;
+        if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2)
+        {
+            problem = "the X server has no XInput 2";
+            return null;
+        }
+
+        var root = XDefaultRootWindow(display);
+        var window = FindWindowOfProcess(display, root, Environment.ProcessId);
+        if (window == 0)
+        {
+            problem = "our window was not found on the X display";
+            return null;
+        }
+
+        // A window of ours that disappears mid-query must not end the process (Xlib's default on an error).
+        ourDisplay = display;
+        previousHandler = (delegate* unmanaged<IntPtr, IntPtr, int>)XSetErrorHandler(&OnXError);
+
+        var bits = stackalloc byte[4];
+        bits[0] = bits[1] = bits[2] = bits[3] = 0;
+        foreach (var type in (ReadOnlySpan<int>)[XIRawKeyPress, XIRawKeyRelease, XIRawButtonPress, XIRawButtonRelease])
+        {
+            bits[type >> 3] |= (byte)(1 << (type & 7));
+        }
+
+        var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = (IntPtr)bits };
+        XISelectEvents(display, root, &mask, 1);
+        XSync(display, 0);
+        return new X11InputEvents(display, root, window, opcode);
+    }
+
+    [UnmanagedCallersOnly]
+    private static unsafe int OnXError(IntPtr display, IntPtr error)
+    {
+        if (display == ourDisplay || previousHandler == null)
+        {
+            return 0;
+        }
+
+        return previousHandler(display, error);
+    }
+
+    private static ulong FindWindowOfProcess(IntPtr display, ulong root, int pid)
+    {
+        var atom = XInternAtom(display, "_NET_WM_PID", 1);
+        return atom == 0 ? 0 : Search(display, root, atom, pid, depth: 0);
+    }
+
+    // Top-level windows are children of the root, or, under a window manager, of its frames.
+    private static ulong Search(IntPtr display, ulong parent, ulong atom, int pid, int depth)
+    {
+        if (XQueryTree(display, parent, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero)
+        {
+            return 0;
+        }
+
+        try
+        {
+            for (var i = (int)count - 1; i >= 0; i--)
+            {
+                var child = (ulong)Marshal.ReadInt64(children, i * 8);
+                if (PidOf(display, child, atom) == pid)
+                {
+                    return child;
+                }
+
+                if (depth < 2 && Search(display, child, atom, pid, depth + 1) is var found and not 0)
+                {
+                    return found;
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            XFree(children);
+        }
+    }
+
+    private static long PidOf(IntPtr display, ulong window, ulong atom)
+    {
+        if (XGetWindowProperty(display, window, atom, 0, 1, 0, XACardinal, out _, out var format, out var items, out _, out var data) != 0 || data == IntPtr.Zero)
+        {
+            return -1;
+        }
+
+        try
+        {
+            // 32-bit properties come back as longs.
+            return format == 32 && items == 1 ? Marshal.ReadInt64(data) : -1;
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+
+    private void OnButton(int button, bool press)
+    {
+        var control = button switch
+        {
+            1 => InputEventQueue.Pointer,
+            3 => InputEventQueue.Secondary,
+            _ => -1,
+        };
+        if (control >= 0)
+        {
+            Record(control, press, isButton: true);
+        }
+    }
+
+    private void OnKey(int keycode, bool press)
+    {
+        var key = keycode is > 0 and < 256 ? keyOfKeycode[keycode] : Key.None;
+        if (key != Key.None)
+        {
+            Record(InputEventQueue.KeyControl(key), press, isButton: false);
+        }
+    }
+
+    private void Record(int control, bool press, bool isButton)
+    {
+        var down = Queue.IsDownAfterQueued(control);
+        if (press ? !down && (isButton ? PointerOverOurWindow() : WeHaveFocus()) : down)
+        {
+            Queue.Enqueue(control, press);
+        }
+    }
+
+    private bool PointerOverOurWindow()
+    {
+        XQueryPointer(display, root, out _, out var topUnderPointer, out _, out _, out _, out _, out _);
+        if (topUnderPointer == 0 || topUnderPointer != TopLevelOf(window))
+        {
+            return false;
+        }
+
+        if (XQueryPointer(display, window, out _, out _, out _, out _, out var x, out var y, out _) == 0
+            || XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _) == 0)
+        {
+            return false;
+        }
+
+        return x >= 0 && y >= 0 && x < width && y < height;
+    }
+
+    private bool WeHaveFocus()
+    {
+        XGetInputFocus(display, out var focus, out _);
+
+        // With no window manager the focus may follow the pointer (PointerRoot).
+        return focus == window || (focus == PointerRoot && PointerOverOurWindow());
+    }
+
+    private ulong TopLevelOf(ulong w)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            if (XQueryTree(display, w, out _, out var parent, out var children, out _) == 0)
+            {
+                return 0;
+            }
+
+            if (children != IntPtr.Zero)
+            {
+                XFree(children);
+            }
+
+            if (parent == root || parent == 0)
+            {
+                return w;
+            }
+
+            w = parent;
+        }
+
+        return w;
+    }
+}
