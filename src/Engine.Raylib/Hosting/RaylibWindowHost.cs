@@ -78,6 +78,13 @@ public sealed class RaylibWindowHost : IDisposable
         windowOpen = true;
         try
         {
+            // raylib adds configuration flags to those of an earlier window: one opened hidden before would
+            // leave this one hidden too.
+            if (!options.Hidden && RL.IsWindowHidden())
+            {
+                RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+
             // Escape belongs to the game (back buttons); closing is the window's close button.
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(90, 160);

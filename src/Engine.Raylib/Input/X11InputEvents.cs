@@ -17,6 +17,7 @@ namespace Playroom.Engine.Raylib.Input;
 public sealed partial class X11InputEvents : IDisposable
 {
     private static IntPtr ourDisplay;
+    private static bool handlerInstalled;
     private static unsafe delegate* unmanaged<IntPtr, IntPtr, int> previousHandler;
 
     private readonly IntPtr display;
@@ -190,7 +191,12 @@ public sealed partial class X11InputEvents : IDisposable
 
         // A window of ours that disappears mid-query must not end the process (Xlib's default on an error).
         ourDisplay = display;
-        previousHandler = (delegate* unmanaged<IntPtr, IntPtr, int>)XSetErrorHandler(&OnXError);
+        if (!handlerInstalled)
+        {
+            // Once per process: a window opened again must not chain the handler to itself.
+            previousHandler = (delegate* unmanaged<IntPtr, IntPtr, int>)XSetErrorHandler(&OnXError);
+            handlerInstalled = true;
+        }
 
         var bits = stackalloc byte[4];
         bits[0] = bits[1] = bits[2] = bits[3] = 0;
