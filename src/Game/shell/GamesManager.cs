@@ -18,6 +18,11 @@ public sealed class GamesManager : Component
 
     public void OpenTradeGame()
     {
+        if (LeaveRefused())
+        {
+            return;
+        }
+
         slimeRoot?.SetActive(false);
         tradeRoot?.SetActive(true);
         ShowIntBanner();
@@ -25,12 +30,23 @@ public sealed class GamesManager : Component
 
     public void OpenSlimeGame()
     {
+        if (LeaveRefused())
+        {
+            return;
+        }
+
         tradeRoot?.SetActive(false);
         slimeRoot?.SetActive(true);
         ShowIntBanner();
     }
 
     public void ShowIntBanner() => AdsManager.ShowInterstitial(false);
+
+    /// <summary>
+    /// Whether a switch must be refused now: leaving the trade table while it runs a sequence would stop that
+    /// sequence half-way (routines end with their object), leaving it busy for ever or an exchange half-stored.
+    /// </summary>
+    public bool LeaveRefused() => tradeRoot is { ActiveSelf: true } && PopIt.PopMiniGame2.IsBusyNow;
 
     protected override void OnCreated() => Instace = this;
 

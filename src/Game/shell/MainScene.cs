@@ -30,7 +30,7 @@ public static class MainScene
         var games = gamesObj.AddComponent(new GamesManager { tradeRoot = tradeRoot, slimeRoot = slimeRoot });
         yield return 0.1f;
 
-        TradePlaceholder.Build(tradeRoot, () => games);
+        PopIt.TradeScene.Build(tradeRoot, PopIt.StandInCatalogue.Create());
         yield return 0.3f;
 
         // The slime toy: one slime per trade toy; its close button goes back to the table.

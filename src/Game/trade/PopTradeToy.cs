@@ -1,17 +1,37 @@
-using Playroom.Engine.Objects;
+using System.Collections;
+using System.Numerics;
+using Norv;
+using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
+using Playroom.Engine.Routines;
+using Playroom.Engine.Scene;
 
 namespace PopIt;
 
 /// <summary>
-/// A toy model on the trade table: its front renderer on its own object, its back on the first child.
-/// The card it came from, the landing sound and the flight away come with the trade table's cards.
+/// A toy model on the trade table. It casts a shadow while held or falling; at its first landing it plays the
+/// landing sound and stops casting one. When it changes hands it flies to an inventory point and is removed.
 /// </summary>
 public sealed class PopTradeToy : Component
 {
+    /// <summary>How long the flight to an inventory point lasts.</summary>
+    public const float FlyTime = 0.1f;
+
+    /// <summary>The card the toy came from.</summary>
+    public PopTradeItem? myItem;
     public MeshRenderer? front;
     public MeshRenderer? back;
     public bool wasSound;
+
+    /// <summary>The toy's card has been charged for it (its available amount lowered); a toy is charged once.</summary>
+    public bool charged;
+
+    /// <summary>Flies to where <paramref name="dest"/> is now, then removes itself.</summary>
+    public void FlyAndDelete(Transform? dest)
+    {
+        var end = dest?.Position ?? Transform.Position;
+        StartRoutine(FlyRoutine(end));
+    }
 
     protected override void OnCreated()
     {
@@ -20,5 +40,32 @@ public sealed class PopTradeToy : Component
         {
             back = Transform.GetChild(0).Object.GetComponent<MeshRenderer>();
         }
+    }
+
+    protected override void OnContact(Contact contact)
+    {
+        if (wasSound || GetComponent<Rigidbody>() is not { IsKinematic: false })
+        {
+            return;
+        }
+
+        wasSound = true;
+        SoundPlayer.PlaySound("TradePlace", 1f);
+        front?.CastShadows = false;
+        back?.CastShadows = false;
+    }
+
+    private IEnumerator FlyRoutine(Vector3 end)
+    {
+        var timer = 0f;
+        var start = Transform.Position;
+        while (timer <= FlyTime)
+        {
+            Transform.Position = start + ((end - start) * (timer / FlyTime));
+            timer += Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+
+        Object.Destroy();
     }
 }

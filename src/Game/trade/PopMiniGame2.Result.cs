@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Globalization;
+using Norv;
+using Playroom.Engine.Routines;
+using Playroom.Engine.Scene;
+using Playroom.Engine.UI;
+
+namespace PopIt;
+
+/// <summary>
+/// The result popup of a finished trade: a base amount of 80 to 110 coins, a marker sweeping over the
+/// multiplier zones until the player stops it, or six times the base for a video. Either pays once, then a
+/// celebration, the won-trades counter, perhaps the store review, and a new game.
+/// </summary>
+public sealed partial class PopMiniGame2
+{
+    public SceneObject? popupResult;
+    public Label? coinsMin;
+    public Label? coinsMax;
+    public Label? coinsAds;
+    public int coinsResult;
+    public TweenPosition? roulette;
+    public string tradesCounterPrefKey = "WinTradesCount";
+    public List<int> winTradeToShowReview = [3, 10, 20];
+
+    // Set when the current result has been paid, so the stop and a late video reward never both pay.
+    private bool resultPaid = true;
+
+    /// <summary>The multiplier under the marker at local x.</summary>
+    public static int RewardAt(float x) => x switch
+    {
+        <= -101.3f => 2,
+        <= -32.2f => 4,
+        <= 37f => 5,
+        <= 106.1f => 4,
+        _ => 2,
+    };
+
+    /// <summary>Opens the popup with a new base amount and sets the marker going.</summary>
+    public void ShowResult()
+    {
+        ShowPopup(popupResult);
+        roulette?.PlayForward();
+        coinsResult = Random.Range(80, 111);
+        resultPaid = false;
+        coinsMin?.Text = (coinsResult * 2).ToString(CultureInfo.InvariantCulture);
+        coinsMax?.Text = (coinsResult * 5).ToString(CultureInfo.InvariantCulture);
+        coinsAds?.Text = (coinsResult * 6).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Bound to the stop control: pays the base times the zone under the marker.</summary>
+    public void StopRouletteAndRestart()
+    {
+        if (isBusy || resultPaid)
+        {
+            return;
+        }
+
+        if (roulette is not null)
+        {
+            roulette.Enabled = false;
+        }
+
+        Pay(coinsResult * GetRewardX());
+    }
+
+    /// <summary>Bound to the video control.</summary>
+    public void BtnAdsResult()
+    {
+        if (!isBusy && !resultPaid)
+        {
+            RewardedADSManager.Instance?.AdsMG2Result();
+        }
+    }
+
+    /// <summary>The video's payout: six times the base, unless this result was already paid.</summary>
+    public void AfterBtnAdsResult()
+    {
+        if (resultPaid)
+        {
+            Log.Warning("A result video reward came after the result was paid; it pays nothing more.");
+            return;
+        }
+
+        if (roulette is not null)
+        {
+            roulette.Enabled = false;
+        }
+
+        Pay(coinsResult * 6);
+    }
+
+    private int GetRewardX() => RewardAt(roulette?.Transform.LocalPosition.X ?? 0f);
+
+    private void Pay(int coins)
+    {
+        resultPaid = true;
+        CurrencyManager.Instance?.ChangeCurrency(coins, Norv.CurrencyType.Coins, null);
+        isBusy = true;
+        StartRoutine(DelayRestart());
+    }
+
+    private IEnumerator DelayRestart()
+    {
+        if (salute is not null)
+        {
+            salute.SetActive(false);
+            salute.SetActive(true);
+        }
+
+        SoundPlayer.PlaySound("TradeSalute", 1f);
+        yield return Wait.Seconds(1.5f);
+        isBusy = false;
+        var n = Settings.GetInt(tradesCounterPrefKey, 0) + 1;
+        Settings.SetInt(tradesCounterPrefKey, n);
+        n = Settings.GetInt(tradesCounterPrefKey, 0);
+        Log.Info("NewTradeCount: " + n.ToString(CultureInfo.InvariantCulture));
+        if (CanShowReview() && GPP_Review.Instance is { } review && review.CanMakeReview())
+        {
+            review.TryToLaunchReview();
+            Log.Info("Show Review");
+        }
+
+        RestartGame2();
+    }
+
+    private bool CanShowReview() => winTradeToShowReview.Contains(Settings.GetInt(tradesCounterPrefKey, 0));
+}

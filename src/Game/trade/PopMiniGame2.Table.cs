@@ -1,0 +1,370 @@
+using System.Collections;
+using System.Numerics;
+using Norv;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Routines;
+using Playroom.Engine.Scene;
+
+namespace PopIt;
+
+/// <summary>The held toy, its drop or glide onto the table, the fairness arrow and the player's three buttons.</summary>
+public sealed partial class PopMiniGame2
+{
+    /// <summary>The value of a card in the arrow's sums: a video toy counts as 500 coins.</summary>
+    public const int AdsToyValue = 500;
+
+    // The player's held toy is already gliding into the half: a second drop must not start another glide.
+    private bool playerToyGliding;
+
+    /// <summary>Lifts the card's toy over the table (or shows the hidden held one again). Refused while busy.</summary>
+    public void ShowToy(PopTradeItem tradeItem)
+    {
+        ArgumentNullException.ThrowIfNull(tradeItem);
+        if (isBusy)
+        {
+            return;
+        }
+
+        if (currentToy is not null)
+        {
+            currentToy.SetActive(true);
+            return;
+        }
+
+        if (tradeItem.myInfo?.shopModel is not { } model || player?.toyParent is null)
+        {
+            return;
+        }
+
+        currentToy = CreateToy(model, player.toyParent, tradeItem);
+    }
+
+    /// <summary>Hides the held toy; it stays held.</summary>
+    public void HideToy()
+    {
+        if (!isBusy && currentToy is not null)
+        {
+            currentToy.SetActive(false);
+        }
+    }
+
+    /// <summary>Throws the held toy away (released over its own card).</summary>
+    public void DeleteToy()
+    {
+        if (!isBusy && currentToy is not null)
+        {
+            currentToy.Destroy();
+            currentToy = null;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the held toy: it falls where it is when the drop point is inside the player's half, else it
+    /// first glides into the half. True when a toy was let go. Works while busy too, so a drag that ends during
+    /// a sequence still lets go of its toy.
+    /// </summary>
+    public bool DropToy()
+    {
+        if (currentToy is null || player is null)
+        {
+            return false;
+        }
+
+        if (playerToyGliding)
+        {
+            // Already on its way into the half: nothing more to let go of.
+            return false;
+        }
+
+        dragToStart?.SetActive(false);
+        if (player.CheckBorders())
+        {
+            Release(currentToy, player);
+            currentToy = null;
+            UpdateArrow();
+            BotFirstTime();
+            return true;
+        }
+
+        playerToyGliding = true;
+        StartTransformToy(player.spawner!.Position, player.RandomPosition(), player);
+        return true;
+    }
+
+    /// <summary>
+    /// Lets go of the held toy and lowers the available amount of the card it came from, once per toy; the
+    /// card's drag end and the lock's video purchase both go through here.
+    /// </summary>
+    public bool DropToyAndCharge()
+    {
+        var held = currentToy?.GetComponent<PopTradeToy>();
+        if (!DropToy())
+        {
+            return false;
+        }
+
+        if (held is { charged: false, myItem: { } card })
+        {
+            held.charged = true;
+            card.SpendAmount(1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Starts a glide of the side's drop point; the side's held toy is let go when it arrives.</summary>
+    private void StartTransformToy(Vector3 from, Vector3 to, PopTradePlayer who)
+    {
+        isBusy = true;
+        StartRoutine(TransformToy(from, to, who));
+    }
+
+    private IEnumerator TransformToy(Vector3 from, Vector3 to, PopTradePlayer who)
+    {
+        enumTimer = 0f;
+        var spawner = who.spawner!;
+        while (enumTimer <= transformTime)
+        {
+            spawner.Position = from + ((to - from) * (enumTimer / transformTime));
+            enumTimer += Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+
+        spawner.Position = to;
+        if (currentToy is not null && who == player)
+        {
+            Release(currentToy, who);
+            currentToy = null;
+            playerToyGliding = false;
+        }
+
+        if (botCurrent is not null && who == bot)
+        {
+            Release(botCurrent, who);
+            botCurrent = null;
+        }
+
+        isBusy = false;
+        UpdateArrow();
+        BotFirstTime();
+    }
+
+    private SceneObject CreateToy(ObjectTemplate model, Transform parent, PopTradeItem card)
+    {
+        var toy = Loop.Instantiate(model, parent);
+        toy.Transform.LocalScale *= tradeToyScale;
+        if (toy.GetComponent<PopTradeToy>() is { } tradeToy)
+        {
+            tradeToy.myItem = card;
+        }
+
+        return toy;
+    }
+
+    /// <summary>Puts a held toy on a half: it joins the half's toys, falls with physics and spins a little.</summary>
+    private void Release(SceneObject toy, PopTradePlayer side)
+    {
+        toy.SetActive(true);
+        toy.Transform.SetParent(side.toys!.Transform);
+        if (toy.GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = false;
+            SetTorque(body);
+        }
+
+        if (toy.GetComponent<PopTradeToy>() is { } tradeToy)
+        {
+            side.tradeToys.Add(tradeToy);
+        }
+    }
+
+    private void SetTorque(Rigidbody body) =>
+        body.AddTorque(new Vector3(Random.Range(-500, 500), Random.Range(-500, 500), Random.Range(-500, 500)));
+
+    /// <summary>The value of a card in the arrow's sums.</summary>
+    public static int ValueOf(PopTradeInfo? info) =>
+        info is null ? 0 : info.priceType == PopPriceType.Ads ? AdsToyValue : info.price;
+
+    /// <summary>
+    /// The arrow's angle for the two halves' values: −180 when only the player gives, 0 when only the
+    /// counterpart gives, −90 when both give the same. With nothing of value on the table (P + B = 0) it
+    /// stands at −90, which reads as fair.
+    /// </summary>
+    public static float ArrowAngle(int playerValue, int botValue)
+    {
+        var sum = (long)playerValue + botValue;
+        return sum == 0 ? -90f : (float)(playerValue * -180.0 / sum);
+    }
+
+    /// <summary>How an arrow angle reads: −120 to −60 fair, below −120 the player gives much more, above −60 the counterpart does.</summary>
+    public static TradeOffer OfferAt(float angle) =>
+        angle >= -120f && angle <= -60f ? TradeOffer.Fair
+        : angle >= -180f && angle < -120f ? TradeOffer.Generous
+        : TradeOffer.Stingy;
+
+    /// <summary>Recomputes the fairness arrow from the toys on the table and swings it there; returns the angle.</summary>
+    private float UpdateArrow()
+    {
+        var playerCount = player?.toys?.Transform.ChildCount ?? 0;
+        var botCount = bot?.toys?.Transform.ChildCount ?? 0;
+        if (playerCount == 0 && botCount == 0)
+        {
+            profitGood?.SetActive(false);
+            profitBad?.SetActive(false);
+            if (profitArrow is not null)
+            {
+                profitArrow.Enabled = false;
+                profitArrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+            }
+
+            return -90f;
+        }
+
+        var p = SumValues(player);
+        var b = SumValues(bot);
+        var a = ArrowAngle(p, b);
+        var offer = p + b == 0 ? TradeOffer.Fair : OfferAt(a);
+
+        // With nothing of value on either half there is no imbalance to show.
+        profitGood?.SetActive(offer == TradeOffer.Stingy);
+        profitBad?.SetActive(offer == TradeOffer.Generous);
+        if (profitArrow is not null)
+        {
+            profitArrow.From = new Vector3(0f, 0f, profitArrow.Transform.LocalEulerAngles.Z);
+            profitArrow.To = new Vector3(0f, 0f, a);
+            profitArrow.ResetToBeginning();
+            profitArrow.PlayForward();
+        }
+
+        return a;
+    }
+
+    private static int SumValues(PopTradePlayer? side)
+    {
+        if (side is null)
+        {
+            return 0;
+        }
+
+        var sum = 0;
+        for (var i = 0; i < side.tradeToys.Count; i++)
+        {
+            sum += ValueOf(side.tradeToys[i].myItem?.myInfo);
+        }
+
+        return sum;
+    }
+
+    /// <summary>No: every toy goes back to its owner.</summary>
+    public void ButtonNo()
+    {
+        PlayTableButtonSound();
+        player?.ButtonNo();
+        if (!isBusy)
+        {
+            isBusy = true;
+            StartRoutine(ButtonNoRoutine());
+        }
+    }
+
+    /// <summary>More: asks the counterpart to add.</summary>
+    public void ButtonMore()
+    {
+        PlayTableButtonSound();
+        player?.ButtonMore();
+        if (!isBusy)
+        {
+            BotReaction(false);
+        }
+    }
+
+    /// <summary>Yes: proposes the exchange.</summary>
+    public void ButtonYes()
+    {
+        PlayTableButtonSound();
+        player?.ButtonYes();
+        if (!isBusy)
+        {
+            BotReaction(true);
+        }
+    }
+
+    private void PlayTableButtonSound()
+    {
+        if (tableButtonsSounds.Length > 0)
+        {
+            SoundPlayer.PlaySound(tableButtonsSounds[Random.Range(0, tableButtonsSounds.Length)], 1f);
+        }
+    }
+
+    /// <summary>Sends every toy back: the player's to their cards (amounts were never stored lower), the counterpart's away.</summary>
+    private IEnumerator ButtonNoRoutine()
+    {
+        var mine = player!.tradeToys;
+        for (var i = mine.Count - 1; i >= 0; i--)
+        {
+            var toy = mine[i];
+            mine.RemoveAt(i);
+            ReturnToCard(toy);
+            SendAway(toy, player.inventory);
+            yield return Wait.Seconds(0.1f);
+        }
+
+        var theirs = bot!.tradeToys;
+        if (theirs.Count > 0)
+        {
+            bot.hand?.SetTrigger("Take");
+            yield return Wait.Seconds(0.5f);
+            for (var i = theirs.Count - 1; i >= 0; i--)
+            {
+                var toy = theirs[i];
+                theirs.RemoveAt(i);
+                SendAway(toy, bot.inventory);
+                yield return Wait.Seconds(0.1f);
+            }
+        }
+
+        isBusy = false;
+    }
+
+    private static void ReturnToCard(PopTradeToy toy)
+    {
+        if (toy.myItem is { } card)
+        {
+            card.AddAmount(1);
+        }
+
+        toy.charged = false;
+    }
+
+    /// <summary>Takes a toy off the table (no physics, no colliders) and flies it to a side's inventory point.</summary>
+    private static void SendAway(PopTradeToy toy, Transform? destination)
+    {
+        if (toy.GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
+        }
+
+        SetColliders(toy.Object, false);
+        if (toy.Transform.ChildCount > 0)
+        {
+            SetColliders(toy.Transform.GetChild(0).Object, false);
+        }
+
+        // Off the half at once: the half's child count is what the arrow and the counterpart read.
+        toy.Transform.SetParent(null);
+        toy.FlyAndDelete(destination);
+    }
+
+    private static void SetColliders(SceneObject obj, bool enabled)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c)
+            {
+                c.Enabled = enabled;
+            }
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Playroom.Engine.Animation;
+using Playroom.Engine.Scene;
+
+namespace PopIt;
+
+/// <summary>
+/// One side of the trade table: its drop point (with the held toy's parent under it), the toys lying on its
+/// half, where its toys fly to, the half's borders, its hand and its three buttons.
+/// </summary>
+public sealed class PopTradePlayer : Component
+{
+    /// <summary>The side's hand; the counterpart's gets the triggers "Drop", "Take" and "Push3".</summary>
+    public Animator? hand;
+    public Transform? spawner;
+    public Transform? toyParent;
+    public SceneObject? toys;
+    public List<PopTradeToy> tradeToys = new();
+    public Transform? inventory;
+
+    /// <summary>The half by world coordinates: [0] the largest z, [1] the smallest z, [2] the smallest x, [3] the largest x.</summary>
+    public Transform?[] borders = new Transform?[4];
+    public PopTradeButtonAnim? btnNo;
+    public PopTradeButtonAnim? btnPlus;
+    public PopTradeButtonAnim? btnYes;
+    public Vector3 vec;
+
+    /// <summary>Whether the drop point lies inside the half, edges included.</summary>
+    public bool CheckBorders() => spawner is not null && Inside(spawner.Position);
+
+    /// <summary>Whether a world point lies inside the half, edges included.</summary>
+    public bool Inside(Vector3 p) =>
+        p.Z <= borders[0]!.Position.Z && p.Z >= borders[1]!.Position.Z &&
+        p.X >= borders[2]!.Position.X && p.X <= borders[3]!.Position.X;
+
+    /// <summary>A random point of the half at the drop point's height.</summary>
+    public Vector3 RandomPosition()
+    {
+        vec = new Vector3(
+            Random.Range(borders[2]!.Position.X, borders[3]!.Position.X),
+            spawner!.Position.Y,
+            Random.Range(borders[1]!.Position.Z, borders[0]!.Position.Z));
+        return vec;
+    }
+
+    public void ButtonNo() => btnNo?.PressMe();
+
+    public void ButtonMore() => btnPlus?.PressMe();
+
+    public void ButtonYes() => btnYes?.PressMe();
+
+    public void PutToy()
+    {
+    }
+
+    public void TakeToys()
+    {
+    }
+}

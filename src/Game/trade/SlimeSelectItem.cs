@@ -1,0 +1,35 @@
+using Playroom.Engine.Scene;
+using Playroom.Engine.UI;
+using PopIt;
+
+namespace Norv.Slime;
+
+/// <summary>
+/// The slime control on a trade card: switches to the slime toy and opens the slime of the card's toy.
+/// Refused while the trade table runs a sequence, which would be stranded by leaving it.
+/// </summary>
+public sealed class SlimeSelectItem : Component, IPointerClick
+{
+    /// <summary>The slime's catalogue index; the trade table sets it from the card's toy.</summary>
+    public int slimeIndex;
+
+    /// <summary>
+    /// Opens a slime by index once the slime toy is on show. The slime game sets it when it exists; until
+    /// then the switch alone happens.
+    /// </summary>
+    public static Action<int>? OpenSlime { get; set; }
+
+    public void OnClick()
+    {
+        if (PopMiniGame2.Instance is not { IsDestroyed: false } game || game.isBusy)
+        {
+            return;
+        }
+
+        GamesManager.Instace?.OpenSlimeGame();
+        OpenSlime?.Invoke(slimeIndex);
+        SoundPlayer.PlaySound("tap", 1f);
+        VibrationManager.Vibrate(20);
+        AnalyticsEventer.AddLog("Play_All", []);
+    }
+}
