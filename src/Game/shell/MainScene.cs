@@ -5,7 +5,6 @@ using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
-using Playroom.Game.Trade;
 using Playroom.Game.UI;
 using PopIt;
 using static Playroom.Game.Shell.ShellUI;
@@ -13,7 +12,7 @@ using static Playroom.Game.Shell.ShellUI;
 namespace Playroom.Game.Shell;
 
 /// <summary>
-/// The scene the game plays in: the games switcher with the trade root (the trade table's placeholder) and
+/// The scene the game plays in: the games switcher with the trade root (the trade table) and
 /// the slime root (the slime jar), and over both the shell's buttons: settings and the games bar. Built in
 /// parts so the loading screen has something to show.
 /// </summary>
@@ -30,7 +29,14 @@ public static class MainScene
         var games = gamesObj.AddComponent(new GamesManager { tradeRoot = tradeRoot, slimeRoot = slimeRoot });
         yield return 0.1f;
 
-        PopIt.TradeScene.Build(tradeRoot, PopIt.StandInCatalogue.Create());
+        // The toys' meshes are built on several threads while the loading screen shows.
+        TradeCatalogue.Prepare();
+        var toys = TradeCatalogue.Create();
+
+        // Portraits are rendered once the scene is live (a scene still loading draws nothing); they are made
+        // once per toy, so showing the table again only finds them.
+        tradeRoot.AddComponent(new ActionOnEnable { actionOnEnable = () => TradeCatalogue.RenderPortraits(toys, loop) });
+        TradeScene.Build(tradeRoot, toys);
         yield return 0.3f;
 
         // The slime toy: one slime per trade toy; its close button goes back to the table.

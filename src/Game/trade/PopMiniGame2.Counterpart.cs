@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Norv;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace PopIt;
 

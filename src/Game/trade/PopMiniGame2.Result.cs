@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Norv;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace PopIt;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Norv;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace PopIt;
 
@@ -230,7 +230,10 @@ public sealed partial class PopMiniGame2
         profitBad?.SetActive(offer == TradeOffer.Generous);
         if (profitArrow is not null)
         {
-            profitArrow.From = new Vector3(0f, 0f, profitArrow.Transform.LocalEulerAngles.Z);
+            // The arrow turns within −180..0; an angle read back as 270 is −90, so it never spins the long way.
+            var from = profitArrow.Transform.LocalEulerAngles.Z;
+            from = from > 90f ? from - 360f : from;
+            profitArrow.From = new Vector3(0f, 0f, from);
             profitArrow.To = new Vector3(0f, 0f, a);
             profitArrow.ResetToBeginning();
             profitArrow.PlayForward();

@@ -3,7 +3,7 @@ using Norv;
 using Playroom.Engine.Audio;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace PopIt;

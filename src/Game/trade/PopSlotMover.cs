@@ -1,6 +1,6 @@
 using System.Numerics;
 using Norv;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace PopIt;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Playroom.Engine.Animation;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace PopIt;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace PopIt;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Norv;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace PopIt;

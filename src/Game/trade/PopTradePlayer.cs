@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine.Animation;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace PopIt;
 

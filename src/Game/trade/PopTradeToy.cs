@@ -4,7 +4,7 @@ using Norv;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace PopIt;
 

@@ -1,4 +1,4 @@
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace PopIt;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
-using static Playroom.Game.Content.Scenes.ShellUI;
+using static Playroom.Game.Shell.ShellUI;
 
 namespace PopIt;
 
@@ -45,7 +45,8 @@ public static partial class TradeScene
         var p = panel.Object;
 
         // Five zones under the marker: ×2, ×4, ×5, ×4, ×2, edges where the payout changes.
-        var bar = p.CreateChild("Roulette");
+        var bar = Add<Widget>(p, "Roulette", Vector2.Zero, Vector2.One).Object;
+        bar.GetComponent<Widget>()!.Depth = 4;
         bar.Transform.LocalPosition = new Vector3(0f, 70f, 0f);
         float[] edges = [RouletteLeft - 8f, -101.3f, -32.2f, 37f, 106.1f, RouletteRight + 8f];
         string[] colours = ["#FF6B7A", "#FFC23D", "#48C774", "#FFC23D", "#FF6B7A"];
@@ -59,7 +60,9 @@ public static partial class TradeScene
             OnButton(Text(zone.Object, "Word", new Vector2(0f, 2f), words[z], 30, UIFont.ExtraBold, Paper)).Depth = 5;
         }
 
-        var marker = bar.CreateChild("Marker");
+        var markerWidget = Add<Widget>(bar, "Marker", Vector2.Zero, Vector2.One);
+        markerWidget.Depth = 6;
+        var marker = markerWidget.Object;
         Picture(marker, "Needle", "icon/arrow", new Vector2(0f, 66f), new Vector2(60f, 44f)).Depth = 7;
         marker.Transform.GetChild(0).LocalEulerAngles = new Vector3(0f, 0f, -90f);
         var line = Add<UISprite>(marker, "Line", Vector2.Zero, new Vector2(8f, 100f));
@@ -154,7 +157,8 @@ public static partial class TradeScene
         game.btnTapToStartSlot = spin.Object;
 
         // The buttons for after the spin fade in once the reels have stopped.
-        var after = p.CreateChild("After Spin");
+        var after = Add<Widget>(p, "After Spin", Vector2.Zero, Vector2.One).Object;
+        after.GetComponent<Widget>()!.Depth = 6;
         var fadeTarget = Add<Widget>(after, "Fade", Vector2.Zero, new Vector2(10f, 10f));
         var fade = after.AddComponent(new TweenAlpha { From = 0f, To = 1f, Duration = 0.3f, StartDelay = 1.4f, Target = fadeTarget });
         fade.Enabled = false;

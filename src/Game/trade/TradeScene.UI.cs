@@ -1,9 +1,9 @@
 using System.Numerics;
 using Norv.Slime;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
-using static Playroom.Game.Content.Scenes.ShellUI;
+using static Playroom.Game.Shell.ShellUI;
 
 namespace PopIt;
 
@@ -20,7 +20,7 @@ public static partial class TradeScene
     public const float CardHeight = 184f;
 
     /// <summary>The strip's centre, above the games bar.</summary>
-    public static readonly Vector2 StripCentre = new(0f, -338f);
+    public static readonly Vector2 StripCentre = new(0f, -276f);
 
     private static void BuildUI(Playroom.Engine.Loop.GameLoop loop, Transform root, PopMiniGame2 game)
     {
@@ -43,7 +43,7 @@ public static partial class TradeScene
 
         // The hint over the strip until the first toy is dropped.
         var hint = main.CreateChild("Drag To Start");
-        hint.Transform.LocalPosition = new Vector3(0f, StripCentre.Y + 170f, 0f);
+        hint.Transform.LocalPosition = new Vector3(0f, 30f, 0f);
         var pill = Picture(hint, "Pill", "badge/pill-purple", Vector2.Zero, new Vector2(470f, 70f));
         pill.Depth = 10;
         OnButton(Phrase(hint, "Label", new Vector2(28f, 3f), "trade/drag_hint", 30, UIFont.ExtraBold, Paper)).Depth = 11;
@@ -63,7 +63,7 @@ public static partial class TradeScene
         // A half dial on the right edge, level with the table's middle: the arrow points down to the player
         // when the counterpart gives more, up to the counterpart when the player does, and sideways when fair.
         var dial = main.CreateChild("Fairness");
-        dial.Transform.LocalPosition = new Vector3(300f, 150f, 0f);
+        dial.Transform.LocalPosition = new Vector3(300f, 215f, 0f);
         var face = Picture(dial, "Face", "badge/circle-blue", Vector2.Zero, new Vector2(190f, 190f));
         face.Depth = 5;
         face.Alpha = 0.9f;
@@ -71,7 +71,9 @@ public static partial class TradeScene
         Picture(dial, "Middle", "badge/circle-yellow", new Vector2(-52f, 0f), new Vector2(62f, 62f)).Depth = 6;
         Picture(dial, "Upper", "badge/circle-red", new Vector2(0f, 46f), new Vector2(62f, 62f)).Depth = 6;
 
-        var pivot = dial.CreateChild("Pivot");
+        // Widgets draw by depth among siblings, so the needle's holders carry a depth above the dial's face.
+        var pivot = Add<Widget>(dial, "Pivot", Vector2.Zero, Vector2.One).Object;
+        pivot.GetComponent<Widget>()!.Depth = 8;
         pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         var arrowObj = pivot.CreateChild("Arrow");
         arrowObj.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
@@ -99,7 +101,7 @@ public static partial class TradeScene
     {
         // The free spin's progress: a ring that fills over the period, with a little slot face inside.
         var holder = main.CreateChild("Slot Indicator");
-        holder.Transform.LocalPosition = new Vector3(-296f, 300f, 0f);
+        holder.Transform.LocalPosition = new Vector3(-300f, 215f, 0f);
         var back = Picture(holder, "Back", "badge/circle-purple", Vector2.Zero, new Vector2(104f, 104f));
         back.Depth = 5;
         back.Color = new Color(0.55f, 0.5f, 0.62f, 1f);

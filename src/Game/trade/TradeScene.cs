@@ -3,7 +3,7 @@ using Playroom.Engine.Animation;
 using Playroom.Engine.Audio;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Audio;
 using Playroom.Game.Content.Palettes;
@@ -29,7 +29,7 @@ public static partial class TradeScene
     public const float SlotPeriodSeconds = 3 * 3600f;
 
     public static readonly Vector3 CameraPosition = new(0f, 7.6f, -5.0f);
-    public static readonly Vector3 CameraTarget = new(0f, 0f, -1.55f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, -1.3f);
 
     public static PopMiniGame2 Build(SceneObject tradeRoot, IReadOnlyList<PopTradeInfo> catalogue)
     {

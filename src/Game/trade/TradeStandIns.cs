@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine.Rendering;
-using Playroom.Game.Content;
+using Playroom.Game.Content.Models;
 
 namespace PopIt;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Input;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Scene;
+using Playroom.Engine.Objects;
 
 namespace PopIt;
 

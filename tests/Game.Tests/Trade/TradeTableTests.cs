@@ -1,0 +1,273 @@
+using System.Numerics;
+using Norv;
+using Norv.Slime;
+using Playroom.Engine.UI;
+using Playroom.Game.Tests.Shell;
+using PopIt;
+
+namespace Playroom.Game.Tests.Trade;
+
+/// <summary>The trade table as a player meets it, headless: start, drops, the buttons, the exchange, purchases, the popups.</summary>
+[Collection(nameof(ShellCollection))]
+public sealed class TradeTableTests
+{
+    [Fact]
+    public void FirstStartShowsStartAmountsAndTheCounterpartsFirstToyTurnsTheArrow()
+    {
+        using var t = new TradeTable(configure: g => g.startTradeFromStart = true);
+        t.Host.Step();
+        Assert.Equal(t.Toys.Length, t.Game.tradeItems.Count);
+        Assert.All(t.Game.tradeItems, c => Assert.Equal(c.myInfo!.startAmount, c.toysLeft));
+        Assert.All(t.Game.tradeItems, c => Assert.False(t.Settings.HasKey(c.myInfo!.prefsName)));
+        Assert.True(t.Game.isBusy, "the counterpart is putting its first toy down");
+        Assert.Equal(270f, (t.Game.profitArrow!.Transform.LocalEulerAngles.Z + 360f) % 360f, 0.01f);
+
+        t.WaitFree();
+        t.Host.StepSeconds(1f);
+        Assert.Single(t.Bot.tradeToys);
+        Assert.Equal(0f, t.Game.profitArrow.To.Z, 0.01f);
+        Assert.True(t.Game.profitGood!.ActiveSelf);
+        Assert.False(t.Game.profitBad!.ActiveSelf);
+        Assert.True(t.Played("TradePlace") >= 1, "the landing sounds");
+        Assert.False(t.Bot.tradeToys[0].front!.CastShadows, "a landed toy casts no shadow");
+    }
+
+    [Fact]
+    public void NothingOfValueOnTheTableReadsAsFairWithBothIndicatorsOff()
+    {
+        using var t = new TradeTable();
+        t.WaitFree();
+
+        // Make every toy worth nothing and put one of each side's down.
+        foreach (var toy in t.Toys)
+        {
+            toy.priceType = PopPriceType.Coins;
+            toy.price = 0;
+        }
+
+        t.CloseStartPopups();
+        Assert.True(t.Place(t.Card(0), t.OnPlayerHalf(0.5f, 0.5f)));
+        t.WaitFree();
+        Assert.Equal(-90f, t.Game.profitArrow!.To.Z, 0.01f);
+        Assert.False(t.Game.profitGood!.ActiveSelf);
+        Assert.False(t.Game.profitBad!.ActiveSelf);
+    }
+
+    [Fact]
+    public void CardBookkeepingThroughNoPurchaseAndExchange()
+    {
+        using var t = new TradeTable(seed: 5, coins: 100000);
+        t.WaitFree();
+        t.CloseStartPopups();
+        var card = t.Game.tradeItems.First(c => c.toysLeft == 1 && c.myInfo!.priceType == PopPriceType.Coins);
+
+        // Placed: the lock shows at once; No brings it back.
+        Assert.True(t.Place(card, t.OnPlayerHalf(0.3f, 0.5f)));
+        Assert.Equal(0, card.toysLeft);
+        Assert.True(card.myLock!.ActiveSelf);
+        t.Game.ButtonNo();
+        t.WaitFree();
+        Assert.Equal(1, card.toysLeft);
+        Assert.False(card.myLock.ActiveSelf);
+        Assert.Empty(t.Player.tradeToys);
+
+        // Placed again, then one bought for coins: available 1, committed 2.
+        Assert.True(t.Place(card, t.OnPlayerHalf(0.3f, 0.5f)));
+        t.WaitFree();
+        var coins = t.Coins;
+        card.ClickFromLock();
+        Assert.Equal(coins - card.myInfo!.price, t.Coins);
+        Assert.Equal((1, 2, 2), (card.toysLeft, card.amountFinal, t.Stored(card)));
+
+        // The exchange stores what is left: the placed toy went to the counterpart (an offer this generous is
+        // always taken), plus any of the same toy the counterpart gave.
+        foreach (var toy in t.Toys)
+        {
+            toy.price = toy == card.myInfo ? 5000 : 1;
+            toy.priceType = PopPriceType.Coins;
+        }
+
+        var given = t.Bot.tradeToys.Count(x => x.myItem == card);
+        ExchangeNow(t);
+        Assert.Equal(1, t.EventCount("Finish_1-3"));
+        Assert.Equal((1 + given, 1 + given, 1 + given), (card.toysLeft, card.amountFinal, t.Stored(card)));
+    }
+
+    [Fact]
+    public void ARefusedCoinPurchaseLeavesTheCardLocked()
+    {
+        using var t = new TradeTable(coins: 10);
+        t.WaitFree();
+        var card = t.Game.tradeItems.First(c => c.toysLeft == 0 && c.myInfo!.priceType == PopPriceType.Coins);
+        card.ClickFromLock();
+        Assert.Equal(10, t.Coins);
+        Assert.Equal((0, 0), (card.toysLeft, card.amountFinal));
+        Assert.True(card.myLock!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AVideoPurchaseLetsGoOfTheHeldToyChargingItsOwnCard()
+    {
+        using var t = new TradeTable();
+        t.WaitFree();
+        t.CloseStartPopups();
+        var held = t.Game.tradeItems.First(c => c.toysLeft >= 1);
+        var locked = t.Game.tradeItems.First(c => c.toysLeft == 0 && c.myInfo!.priceType == PopPriceType.Ads);
+        var before = held.toysLeft;
+        t.Game.ShowToy(held);
+        t.Player.spawner!.Position = t.OnPlayerHalf(0.5f, 0.5f);
+        locked.ClickFromLock();
+        Assert.Equal(before - 1, held.toysLeft);
+        Assert.Equal(0, locked.toysLeft);
+        t.Provider.Finish(watched: true);
+        Assert.Equal((1, 1, 1), (locked.toysLeft, locked.amountFinal, t.Stored(locked)));
+        Assert.Equal(1, t.EventCount("AD_Open_Slime"));
+    }
+
+    [Fact]
+    public void ADropDuringAnotherCardsGlideChargesOnlyTheCardTheToyCameFrom()
+    {
+        using var t = new TradeTable();
+        t.WaitFree();
+        t.CloseStartPopups();
+        var first = t.Game.tradeItems.First(c => c.toysLeft >= 1);
+        var second = t.Game.tradeItems.Last(c => c.toysLeft >= 1);
+        var (a, b) = (first.toysLeft, second.toysLeft);
+
+        // Outside the half: the toy glides in and the table is busy meanwhile.
+        Assert.True(t.Place(first, new Vector3(0f, 0.5f, -3f)));
+        Assert.True(t.Game.isBusy);
+        Assert.False(t.Game.DropToyAndCharge(), "the gliding toy is already let go");
+        t.WaitFree();
+        Assert.Equal((a - 1, b), (first.toysLeft, second.toysLeft));
+        Assert.Single(t.Player.tradeToys);
+        Assert.Same(first, t.Player.tradeToys[0].myItem);
+    }
+
+    [Fact]
+    public void NoSwitchAwayWhileTheTableIsBusy()
+    {
+        using var t = new TradeTable();
+        Assert.True(t.Game.isBusy);
+        var select = t.Card(0).Object.GetComponentInChildren<SlimeSelectItem>()!;
+        select.OnClick();
+        t.Games.OpenSlimeGame();
+        Assert.True(t.TradeRoot.ActiveSelf);
+        Assert.Equal(0, t.EventCount("Play_All"));
+
+        t.WaitFree();
+        Assert.Equal(t.Card(0).myInfo!.minigameIndex, select.slimeIndex);
+        var opened = -1;
+        SlimeSelectItem.OpenSlime = i => opened = i;
+        try
+        {
+            select.OnClick();
+        }
+        finally
+        {
+            SlimeSelectItem.OpenSlime = null;
+        }
+
+        Assert.False(t.TradeRoot.ActiveSelf);
+        Assert.Equal(select.slimeIndex, opened);
+        Assert.Equal(1, t.EventCount("Play_All"));
+        Assert.True(t.Played("tap") >= 1);
+    }
+
+    [Fact]
+    public void TheShadowsSwitchIsObeyedAtStartAndWhenItChanges()
+    {
+        ShellHost.ResetStatics();
+        using var t = new TradeTable(configure: _ => ShadowsManager.ShadowsEnabled = false);
+        t.Host.Step();
+        Assert.Equal(0, t.Host.Loop.Render.Settings.ShadowQuality);
+        ShadowsManager.ShadowsEnabled = true;
+        t.Host.Step();
+        Assert.Equal(1, t.Host.Loop.Render.Settings.ShadowQuality);
+    }
+
+    [Fact]
+    public void TheResultIsPaidOnceWhateverTheOrderOfStopAndVideo()
+    {
+        using var t = new TradeTable(seed: 2);
+        t.WaitFree();
+        t.CloseStartPopups();
+        Assert.True(t.Place(t.Card(0), t.OnPlayerHalf(0.5f, 0.5f)));
+        ExchangeNow(t);
+        Assert.True(t.Game.popupResult!.ActiveSelf);
+
+        var coins = t.Coins;
+        t.Game.BtnAdsResult();
+        Assert.True(t.Provider.Showing);
+        t.Game.roulette!.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        t.Game.StopRouletteAndRestart();
+        var paid = t.Coins - coins;
+        Assert.Equal(t.Game.coinsResult * 5, paid);
+        t.Provider.Finish(watched: true);
+        t.Game.StopRouletteAndRestart();
+        Assert.Equal(coins + paid, t.Coins);
+
+        t.WaitFree();
+        Assert.Equal(1, t.Settings.GetInt("WinTradesCount", 0));
+        Assert.Equal(coins + paid, t.Coins);
+    }
+
+    [Fact]
+    public void TheVideoPayoutIsSixTimesTheBase()
+    {
+        using var t = new TradeTable(seed: 4);
+        t.WaitFree();
+        t.CloseStartPopups();
+        Assert.True(t.Place(t.Card(1), t.OnPlayerHalf(0.5f, 0.5f)));
+        ExchangeNow(t);
+        var coins = t.Coins;
+        var b = t.Game.coinsResult;
+        Assert.InRange(b, 80, 110);
+        Assert.Equal(((b * 2).ToString(), (b * 5).ToString(), (b * 6).ToString()), (t.Game.coinsMin!.Text, t.Game.coinsMax!.Text, t.Game.coinsAds!.Text));
+        t.Game.BtnAdsResult();
+        t.Provider.Finish(watched: true);
+        Assert.Equal(coins + (b * 6), t.Coins);
+        Assert.Equal(1, t.EventCount("AD_Win"));
+        t.Host.StepSeconds(1.6f);
+        Assert.Equal(1, t.Settings.GetInt("WinTradesCount", 0));
+        Assert.False(t.Game.popupResult!.ActiveSelf && !t.Game.popupResult.GetComponent<PopupTween>()!.IsClosing);
+    }
+
+    [Fact]
+    public void ThreeToysOfferPaysEachDrawnCardOnePerDraw()
+    {
+        using var t = new TradeTable();
+        t.WaitFree();
+        var card = t.Card(3);
+        var before = card.amountFinal;
+        t.Game.OpenAds();
+        t.Game.adsToysItems = [card, card, card];
+        t.Game.BtnAds();
+        t.Provider.Finish(watched: true);
+        Assert.Equal((before + 3, before + 3, before + 3), (card.toysLeft, card.amountFinal, t.Stored(card)));
+        Assert.Equal(1, t.EventCount("AD_Trade_Gift"));
+        t.SettlePopups();
+        Assert.False(t.Game.popupAds!.ActiveSelf);
+    }
+
+    /// <summary>Presses Yes until the counterpart accepts, stepping its answers out.</summary>
+    internal static void ExchangeNow(TradeTable t)
+    {
+        for (var tries = 0; tries < 60 && !t.Game.popupResult!.ActiveSelf; tries++)
+        {
+            t.WaitFree();
+            if (t.Player.tradeToys.Count == 0)
+            {
+                // The counterpart refused and everything went back: put one down again.
+                var card = t.Game.tradeItems.First(c => c.toysLeft > 0);
+                t.Place(card, t.OnPlayerHalf(0.5f, 0.5f));
+                t.WaitFree();
+            }
+
+            t.Game.ButtonYes();
+            t.WaitFree();
+        }
+
+        Assert.True(t.Game.popupResult!.ActiveSelf, "the counterpart accepted");
+    }
+}
