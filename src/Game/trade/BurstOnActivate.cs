@@ -1,5 +1,5 @@
-using Playroom.Engine.Rendering;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 
 namespace PopIt;
 

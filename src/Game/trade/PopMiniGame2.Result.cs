@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Norv;
-using Playroom.Engine.Routines;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Routines;
 using Playroom.Engine.UI;
 
 namespace PopIt;

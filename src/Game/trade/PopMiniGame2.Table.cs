@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Norv;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Objects;
 
 namespace PopIt;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Norv;
 using Playroom.Engine.Audio;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
 namespace PopIt;

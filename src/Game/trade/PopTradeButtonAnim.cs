@@ -1,7 +1,7 @@
 using System.Collections;
 using Playroom.Engine.Animation;
-using Playroom.Engine.Routines;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Routines;
 
 namespace PopIt;
 

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Norv;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Routines;
-using Playroom.Engine.Objects;
 
 namespace PopIt;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Playroom.Engine.Rendering;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
 using static Playroom.Game.Shell.ShellUI;

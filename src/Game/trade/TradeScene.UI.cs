@@ -1,7 +1,7 @@
 using System.Numerics;
 using Norv.Slime;
-using Playroom.Engine.Rendering;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using static Playroom.Game.Shell.ShellUI;
 

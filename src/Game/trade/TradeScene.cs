@@ -1,9 +1,9 @@
 using System.Numerics;
 using Playroom.Engine.Animation;
 using Playroom.Engine.Audio;
+using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
-using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Audio;
 using Playroom.Game.Content.Palettes;

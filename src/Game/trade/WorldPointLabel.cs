@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Input;
-using Playroom.Engine.Rendering;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Rendering;
 
 namespace PopIt;
 
