@@ -3,6 +3,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
+using Playroom.Game.UI;
 using static Playroom.Game.Shell.ShellUI;
 
 namespace PopIt;
@@ -20,7 +21,7 @@ public static partial class TradeScene
     private static void BuildPopups(Playroom.Engine.Loop.GameLoop loop, Transform root, PopMiniGame2 game)
     {
         var uiObj = loop.CreateObject("Trade Popups", root);
-        uiObj.AddComponent(new UIRoot { Order = PopupOrder });
+        uiObj.AddComponent(new UIRoot { Order = UILayers.TradePopups });
         BuildResult(uiObj, game);
         BuildSlot(uiObj, game);
         BuildThreeToys(uiObj, game);

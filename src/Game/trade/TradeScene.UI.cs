@@ -3,6 +3,7 @@ using Norv.Slime;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.UI;
 using static Playroom.Game.Shell.ShellUI;
 
 namespace PopIt;
@@ -10,12 +11,6 @@ namespace PopIt;
 /// <summary>The table screen's interface: the card strip and the card template, the fairness arrow, the hint and the slot's indicator.</summary>
 public static partial class TradeScene
 {
-    /// <summary>Layer of the table's interface: over the shell's buttons (100), under the top bar (5000).</summary>
-    public const int TableOrder = 150;
-
-    /// <summary>Layer of the table's popups: over the games bar, so nothing switches away under a popup.</summary>
-    public const int PopupOrder = 300;
-
     public const float CardWidth = 150f;
     public const float CardHeight = 184f;
 
@@ -25,7 +20,7 @@ public static partial class TradeScene
     private static void BuildUI(Playroom.Engine.Loop.GameLoop loop, Transform root, PopMiniGame2 game)
     {
         var uiObj = loop.CreateObject("Trade UI", root);
-        uiObj.AddComponent(new UIRoot { Order = TableOrder });
+        uiObj.AddComponent(new UIRoot { Order = UILayers.Toys });
         var main = uiObj.CreateChild("Popup Main");
         game.popupMain = main;
 

@@ -12,6 +12,12 @@ public static class UILayers
     /// <summary>The games bar and the settings button.</summary>
     public const int Shell = 100;
 
+    /// <summary>
+    /// The trade table's popups (result, slot, three-toys offer): over the games bar, so nothing switches away
+    /// beneath them, and under the top bar, so paid coins fly to its counter in sight.
+    /// </summary>
+    public const int TradePopups = Shell + 20;
+
     /// <summary>The coin and crystal counters and the offers beside them.</summary>
     public const int TopBar = 150;
 
