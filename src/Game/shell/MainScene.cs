@@ -29,13 +29,23 @@ public static class MainScene
         var games = gamesObj.AddComponent(new GamesManager { tradeRoot = tradeRoot, slimeRoot = slimeRoot });
         yield return 0.1f;
 
-        // The toys' meshes are built on several threads while the loading screen shows.
-        TradeCatalogue.Prepare();
+        // The toys' meshes are built on other threads meanwhile; a toy wanted before its turn is built on the spot.
+        _ = Task.Run(TradeCatalogue.Prepare);
         var toys = TradeCatalogue.Create();
 
         // Portraits are rendered once the scene is live (a scene still loading draws nothing); they are made
         // once per toy, so showing the table again only finds them.
-        tradeRoot.AddComponent(new ActionOnEnable { actionOnEnable = () => TradeCatalogue.RenderPortraits(toys, loop) });
+        // Headless runs (tests, automation) skip them: the flat drawing without a renderer takes seconds per toy.
+        tradeRoot.AddComponent(new ActionOnEnable
+        {
+            actionOnEnable = () =>
+            {
+                if (loop.Renderer is not null)
+                {
+                    TradeCatalogue.RenderPortraits(toys, loop);
+                }
+            },
+        });
         TradeScene.Build(tradeRoot, toys);
         yield return 0.3f;
 

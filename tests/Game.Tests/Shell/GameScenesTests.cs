@@ -49,7 +49,7 @@ public sealed class GameScenesTests
         var host = shell.Host;
         DeviceInfo.Language = SystemLanguage.English;
         OpenMain(host);
-        Assert.Equal("The trade table is coming soon!\nMeanwhile, squish the slime.", LabelText(host, "Trade UI", "Text"));
+        Assert.Equal("Drag a toy onto the table", LabelText(host, "Trade UI", "Hint Text"));
 
         Click(host, Find<Widget>(host, "Shell UI", "Settings Button"));
         var window = host.Loop.FindRoot("Settings UI")!.Transform.Children[0].Object;
@@ -80,7 +80,7 @@ public sealed class GameScenesTests
 
         Assert.Equal("Einstellungen", LabelText(host, "Settings UI", "Title"));
         Assert.Equal("Tauschen", LabelText(host, "Shell UI", "Label"));
-        Assert.Equal("Pop-it-Tausch", LabelText(host, "Trade UI", "Title"));
+        Assert.Equal("Zieh ein Spielzeug auf den Tisch", LabelText(host, "Trade UI", "Hint Text"));
         host.Step(2);
         Assert.Equal("Deutsch", Find<Label>(host, "Language 0", "Name").Text);
     }
@@ -100,12 +100,18 @@ public sealed class GameScenesTests
     }
 
     [Fact]
-    public void The_slime_tab_shows_the_jar_and_the_trade_tab_brings_the_placeholder_back()
+    public void The_slime_tab_shows_the_jar_and_the_trade_tab_brings_the_table_back()
     {
         using var shell = new ShellHost(withSounds: false);
         var host = shell.Host;
         OpenMain(host);
         var games = GamesManager.Instace!;
+
+        // While the counterpart puts its first toy down the table is busy and no switch is taken.
+        Click(host, Find<Widget>(host, "Shell UI", "Slime Tab"));
+        Assert.True(games.tradeRoot!.ActiveSelf);
+        host.StepSeconds(3f);
+        Assert.False(PopIt.PopMiniGame2.Instance!.isBusy);
 
         Click(host, Find<Widget>(host, "Shell UI", "Slime Tab"));
         Assert.True(games.slimeRoot!.ActiveSelf);

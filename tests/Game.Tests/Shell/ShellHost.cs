@@ -38,6 +38,7 @@ internal sealed class ShellHost : IDisposable
         SoundPlayer.ResetStatics();
         AdsManager.ResetStatics();
         GamesManager.ResetStatics();
+        PopIt.PopMiniGame2.ResetStatics();
         GPP_Review.ResetStatics();
         InternetTime.ServerAddress = "https://www.google.com/";
         LoadingScreen.ResetStatics();
