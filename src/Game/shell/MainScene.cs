@@ -102,7 +102,14 @@ public static class MainScene
         });
 
         // The painter is a scene of its own: left with a short fade, as no loading screen shows between scenes.
-        Tab(bar.Object, "Painter Tab", new Vector2(218, 0), "button/orange", "icon/star", "games/painter", () => SceneFade.LoadWithFade(loop, PopIt.PainterScene.Name));
+        Tab(bar.Object, "Painter Tab", new Vector2(218, 0), "button/orange", "icon/star", "games/painter", () =>
+        {
+            // Loading another scene ends the table's sequences as surely as hiding it.
+            if (!games.LeaveRefused())
+            {
+                SceneFade.LoadWithFade(loop, PopIt.PainterScene.Name);
+            }
+        });
         uiObj.AddComponent(new GamesTabs { tradeRoot = tradeRoot, tradeTab = tradeTab, slimeTab = slimeTab });
     }
 
