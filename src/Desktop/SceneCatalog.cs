@@ -15,6 +15,8 @@ public static class SceneCatalog
         ("slime", "the slime jar on its own", GameEntry.BuildSlimeScene),
         ("painter", "the game, starting in the pop-it painter", GameEntry.BuildPainterScene),
         ("gallery", "every widget, a tween of each kind and a pop-it toy turning", GameEntry.BuildGalleryScene),
+        ("trade-props", "the trade table's pieces: table, every toy, buttons, the glove, confetti", GameEntry.BuildTradePropsScene),
+        ("trade-rain", "the trade table with toys dropping all the time (frame times while toys land)", GameEntry.BuildTradeRainScene),
         ("ui-page", "the widget page the UI tests draw", loop => UIGallery.Build(loop)),
         ("backend-test", "a scene that exercises drawing", BackendTestScene.Build),
         ("shadows", "a table of 24 toys casting shadows (keys 0, 1, 2: shadow quality; S: shadow meshes)", ShadowTestScene.Build),

@@ -35,6 +35,12 @@ public static class GameEntry
     /// <summary>The look-around scene: every widget, a tween of each kind and a pop-it toy turning.</summary>
     public static void BuildGalleryScene(GameLoop loop) => GalleryScene.Build(loop);
 
+    /// <summary>The trade table's pieces: the table, every toy on it, both rows of buttons, the glove, confetti.</summary>
+    public static void BuildTradePropsScene(GameLoop loop) => TradePropsScene.Build(loop);
+
+    /// <summary>The trade table's pieces with toys dropping all the time, for frame times while toys land.</summary>
+    public static void BuildTradeRainScene(GameLoop loop) => TradePropsScene.Build(loop, raining: true);
+
     /// <summary>
     /// What every scene of the game needs of the platform: the sounds, the loop for the static switches, the
     /// desktop vibrator, the service settings and the scene list.

@@ -113,6 +113,10 @@ public sealed class PictureAtlas
             m[$"badge/pill-{color}"] = () => Sliced(BadgePictures.Pill(PanelPictures.ButtonColor(color)));
         }
 
+        m["trade/dial"] = () => (TradePictures.Dial(), null);
+        m["trade/needle"] = () => (TradePictures.Needle(), null);
+        m["trade/thumb-up"] = () => (TradePictures.Thumb(true), null);
+        m["trade/thumb-down"] = () => (TradePictures.Thumb(false), null);
         m["fx/shadow"] = () => (GradientPictures.SoftShadow(), null);
         m["fx/sparkle"] = () => (SlimeLookTextures.CreateSparkle(64), null);
         m["gradient/sky"] = () => (GradientPictures.Linear(64, 256, 90f, Palette.ParseHex("#B9E6FF"), Palette.ParseHex("#E9F6FF"), Palette.ParseHex("#FFF4FB")), null);

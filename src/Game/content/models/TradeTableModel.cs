@@ -1,0 +1,134 @@
+using System.Numerics;
+using Playroom.Engine.Objects;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Game.Content.Palettes;
+
+namespace Playroom.Game.Content.Models;
+
+/// <summary>Where the trade table's parts lie, in the table's space (its playing surface at y = 0).</summary>
+public sealed record TradeTableLayout
+{
+    /// <summary>Half the width of each half's rectangle (x).</summary>
+    public float HalfWidth { get; init; } = 1.15f;
+
+    public float PlayerNearZ { get; init; } = -1.45f;
+
+    public float PlayerFarZ { get; init; } = -0.2f;
+
+    public float BotNearZ { get; init; } = 0.25f;
+
+    public float BotFarZ { get; init; } = 1.45f;
+
+    /// <summary>The table top's full size: width (x), thickness (y), depth (z); deep enough to hold both rows of buttons.</summary>
+    public Vector3 TopSize { get; init; } = new(2.8f, 0.2f, 5.8f);
+
+    /// <summary>The table top's middle along z.</summary>
+    public float TopCentreZ { get; init; } = 0.1f;
+}
+
+/// <summary>
+/// The trade table: a thick, rounded tabletop in warm honey plastic, and on it a soft mat for each half (sky
+/// blue for the player, pink for the counterpart) framed by a raised rim, with a dotted line between them.
+/// The mats' surface is the playing surface (y = 0), where the collider's top is, so toys rest on them.
+/// </summary>
+public static class TradeTableModel
+{
+    /// <summary>The name of the object whose collider the pointer ray looks for.</summary>
+    public const string ColliderName = "Table";
+
+    private const float MatDepth = 0.014f;
+
+    public static Color PlayerColor { get; } = Palette.ParseHex("#62BDF6");
+
+    public static Color BotColor { get; } = Palette.ParseHex("#FF86AE");
+
+    /// <summary>Builds the table under <paramref name="parent"/>; returns the object named <see cref="ColliderName"/>.</summary>
+    public static SceneObject Build(SceneObject parent, TradeTableLayout? layout = null)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var l = layout ?? new TradeTableLayout();
+        var loop = parent.Loop!;
+
+        var top = loop.CreateObject(ColliderName, parent.Transform);
+        top.AddComponent(new BoxCollider { Size = l.TopSize, Center = new Vector3(0f, -l.TopSize.Y * 0.5f, l.TopCentreZ) });
+        var plastic = new Material(Shaders.Lit) { Name = "TablePlastic" };
+        plastic.SetFloat("_Gloss", 0.3f);
+        plastic.SetFloat("_Shininess", 20f);
+        top.AddComponent(new MeshFilter { Mesh = TopMesh(l) });
+        var topRenderer = top.AddComponent(new MeshRenderer { SharedMaterial = plastic });
+        topRenderer.CastShadows = false;
+
+        var mats = loop.CreateObject("Halves", top.Transform);
+        var soft = new Material(Shaders.Lit) { Name = "TableMats" };
+        soft.SetFloat("_Gloss", 0.12f);
+        soft.SetFloat("_Shininess", 10f);
+        mats.AddComponent(new MeshFilter { Mesh = MatsMesh(l) });
+        mats.AddComponent(new MeshRenderer { SharedMaterial = soft }).CastShadows = false;
+        return top;
+    }
+
+    /// <summary>
+    /// The table's light: a warm key from the upper left behind the player, a cool fill from the far side, and
+    /// an ambient low enough that the toys' colours stay rich rather than washing out.
+    /// </summary>
+    public static void AddLights(SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var loop = parent.Loop!;
+        loop.Render.Settings.AmbientLight = new Color(0.4f, 0.38f, 0.46f);
+        var key = loop.CreateObject("Key Light", parent.Transform);
+        key.Transform.LocalRotation = Transform.FromEuler(new Vector3(58f, -28f, 0f));
+        key.AddComponent(new Light { Intensity = 0.72f, Color = new Color(1f, 0.96f, 0.9f) });
+        var fill = loop.CreateObject("Fill Light", parent.Transform);
+        fill.Transform.LocalRotation = Transform.FromEuler(new Vector3(30f, 150f, 0f));
+        fill.AddComponent(new Light { Intensity = 0.25f, Color = new Color(0.78f, 0.86f, 1f) });
+    }
+
+    /// <summary>The tabletop: a rounded slab just below the mats, with a lighter top and a deeper edge.</summary>
+    public static Mesh TopMesh(TradeTableLayout l)
+    {
+        ArgumentNullException.ThrowIfNull(l);
+        var b = new PropBuilder();
+        var surface = -MatDepth;
+        var size = l.TopSize with { Y = l.TopSize.Y - MatDepth };
+        b.RoundedBlock(new Vector3(0f, surface - (size.Y * 0.5f), l.TopCentreZ), size, 0.34f, 0.07f, Palette.ParseHex("#FFB45C"), Palette.ParseHex("#D9782F"), 8);
+
+        // A cream band a little inside the edge, like the trim of a toy table.
+        var inner = new Vector2(size.X - 0.16f, size.Z - 0.16f);
+        b.RoundedFrame(new Vector3(0f, 0f, l.TopCentreZ), inner, 0.28f, 0.05f, surface - 0.002f, surface + 0.008f, Palette.ParseHex("#FFE9C7"), 8);
+        return b.ToMesh("TradeTableTop");
+    }
+
+    /// <summary>Both halves' mats with their rims, and the dotted middle line.</summary>
+    public static Mesh MatsMesh(TradeTableLayout l)
+    {
+        ArgumentNullException.ThrowIfNull(l);
+        var b = new PropBuilder();
+        Half(b, l, l.PlayerNearZ, l.PlayerFarZ, PlayerColor);
+        Half(b, l, l.BotNearZ, l.BotFarZ, BotColor);
+
+        // Dashes across the middle, between the two rims.
+        var middle = (l.PlayerFarZ + l.BotNearZ) * 0.5f;
+        const int Dashes = 9;
+        var span = 2f * l.HalfWidth;
+        for (var i = 0; i < Dashes; i++)
+        {
+            var x = -l.HalfWidth + (span * (i + 0.5f) / Dashes);
+            b.RoundedBlock(new Vector3(x, -MatDepth + 0.003f, middle), new Vector3(span / Dashes * 0.55f, 0.008f, 0.05f), 0.024f, 0.003f, Palette.ParseHex("#FFFFFF"), Palette.ParseHex("#F2E6DA"), 3);
+        }
+
+        return b.ToMesh("TradeTableHalves");
+    }
+
+    private static void Half(PropBuilder b, TradeTableLayout l, float nearZ, float farZ, Color color)
+    {
+        // The mat fills the half's rectangle; the rim stands just outside it, so a toy on the border still lies on the mat.
+        const float Rim = 0.07f;
+        var centreZ = (nearZ + farZ) * 0.5f;
+        var size = new Vector2(2f * l.HalfWidth, farZ - nearZ);
+        b.RoundedBlock(new Vector3(0f, -MatDepth * 0.5f, centreZ), new Vector3(size.X + 0.02f, MatDepth, size.Y + 0.02f), 0.16f, 0.004f, PaletteThemes.Lighten(color, 0.2f), color, 6);
+        var rimColor = Color.Lerp(color, Palette.ParseHex("#5A3FC0"), 0.38f);
+        b.RoundedFrame(new Vector3(0f, 0f, centreZ), size + new Vector2(2f * Rim, 2f * Rim), 0.2f, Rim, -MatDepth, 0.022f, rimColor, 6);
+    }
+}
