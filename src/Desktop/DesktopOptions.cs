@@ -3,18 +3,22 @@ using System.Text.RegularExpressions;
 
 namespace Playroom.Desktop;
 
-/// <summary>The command line of the game, parsed and checked. Bad input is one <see cref="OptionsException"/>.</summary>
+/// <summary>
+/// The command line of the game, parsed and checked (the parsing itself is System.CommandLine's, see the
+/// grammar file). Bad input is one <see cref="OptionsException"/> with a one-line message.
+/// </summary>
 public sealed partial class DesktopOptions
 {
     public const int MinSide = 64;
     public const int MaxSide = 16384;
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: Playroom [options]
 
           --data-dir DIR      folder for settings and saved things (default: $XDG_DATA_HOME/playroom,
                               else ~/.local/share/playroom); made if missing
-          --size WxH          window size in pixels (default 540x960); the game area keeps its portrait shape
+          --size WxH          window size in pixels, {MinSide} to {MaxSide} a side (default 540x960); the game area
+                              keeps its portrait shape
           --fullscreen        start full screen (F11 toggles it)
           --seed N            seed of the game's random numbers (default: a new one, written to the log)
           --frames N          run N frames, then exit
@@ -31,13 +35,19 @@ public sealed partial class DesktopOptions
           --analytics-summary print a summary of the analytics events recorded in the data folder, then exit
           --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
           --trace-commits     print every stored setting to standard output once it is saved (for tests)
-          --help              show this help
+          --help              show this help (also -h)
+          --version           show the game's version
 
-        Exit codes: 0 finished, 1 failed while running, 2 bad command line or no display.
+        "--name=value" works as well as "--name value"; @FILE reads more arguments from FILE.
+        Exit codes: 0 finished, 1 failed while running, 2 bad command line or no display, 3 another copy
+        of the game is using the data folder, 128+N stopped by signal N (after saving, as on SIGTERM = 143).
         """;
 
 
     public bool Help { get; private set; }
+
+    /// <summary>--version was asked for: print the game's version and exit.</summary>
+    public bool Version { get; private set; }
 
     /// <summary>The data folder as given, or null for the default one.</summary>
     public string? DataDir { get; private set; }
@@ -73,120 +83,6 @@ public sealed partial class DesktopOptions
 
     /// <summary>Folder to write the game's synthesised sounds to as WAV files, then exit; null for a normal run.</summary>
     public string? ExportSoundsDir { get; private set; }
-
-    /// <summary>Parses the arguments; "--name value" and "--name=value" are both accepted.</summary>
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        var options = new DesktopOptions();
-        foreach (var a in args)
-        {
-            if (a is "--help" or "-h")
-            {
-                options.Help = true;
-                return options;
-            }
-        }
-
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
-            {
-                throw new OptionsException($"unexpected argument '{arg}' (options start with --)");
-            }
-
-            string name;
-            string? inlineValue = null;
-            var equals = arg.IndexOf('=');
-            if (equals > 0)
-            {
-                name = arg[..equals];
-                inlineValue = arg[(equals + 1)..];
-            }
-            else
-            {
-                name = arg;
-            }
-
-            if (!seen.Add(name))
-            {
-                throw new OptionsException($"{name} is given twice");
-            }
-
-            switch (name)
-            {
-                case "--fullscreen":
-                    NoValue(name, inlineValue);
-                    options.FullScreen = true;
-                    break;
-                case "--headless":
-                    NoValue(name, inlineValue);
-                    options.Headless = true;
-                    break;
-                case "--hidden":
-                    NoValue(name, inlineValue);
-                    options.Hidden = true;
-                    break;
-                case "--trace-commits":
-                    NoValue(name, inlineValue);
-                    options.TraceCommits = true;
-                    break;
-                case "--analytics-summary":
-                    NoValue(name, inlineValue);
-                    options.AnalyticsSummary = true;
-                    break;
-                case "--data-dir":
-                    options.DataDir = Path(name, Value(args, ref i, name, inlineValue));
-                    break;
-                case "--size":
-                    options.ParseSize(Value(args, ref i, name, inlineValue));
-                    break;
-                case "--seed":
-                    var seed = Value(args, ref i, name, inlineValue);
-                    options.Seed = int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)
-                        ? s
-                        : throw new OptionsException($"--seed must be a whole number, not '{seed}'");
-                    break;
-                case "--frames":
-                    var frames = Value(args, ref i, name, inlineValue);
-                    options.Frames = int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f >= 1
-                        ? f
-                        : throw new OptionsException($"--frames must be a whole number, 1 or more, not '{frames}'");
-                    break;
-                case "--screenshot":
-                    var shot = Path(name, Value(args, ref i, name, inlineValue));
-                    options.ScreenshotPath = shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
-                        ? shot
-                        : throw new OptionsException($"--screenshot writes a PNG: give a file name ending in .png, not '{shot}'");
-                    break;
-                case "--script":
-                    options.ScriptPath = Path(name, Value(args, ref i, name, inlineValue));
-                    break;
-                case "--language":
-                    var language = Value(args, ref i, name, inlineValue);
-                    options.Language = LanguageName().IsMatch(language)
-                        ? language
-                        : throw new OptionsException($"--language takes a language name such as English or Russian (letters, digits, - and _), not '{language}'");
-                    break;
-                case "--export-sounds":
-                    options.ExportSoundsDir = Path(name, Value(args, ref i, name, inlineValue));
-                    break;
-                case "--scene":
-                    var scene = Value(args, ref i, name, inlineValue);
-                    options.Scene = SceneCatalog.Find(scene) is not null
-                        ? scene
-                        : throw new OptionsException($"--scene is one of {string.Join(", ", SceneCatalog.Names)}, not '{scene}'");
-                    break;
-                default:
-                    throw new OptionsException($"unknown option '{name}'");
-            }
-        }
-
-        options.CheckCombinations();
-        return options;
-    }
 
     /// <summary>
     /// The data folder when none is given: $XDG_DATA_HOME/playroom (an absolute XDG_DATA_HOME only, as the XDG
@@ -261,30 +157,7 @@ public sealed partial class DesktopOptions
         }
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
-    {
-        if (inlineValue is not null)
-        {
-            return inlineValue.Length > 0 ? inlineValue : throw new OptionsException($"{name} needs a value");
-        }
-
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            throw new OptionsException($"{name} needs a value");
-        }
-
-        return args[++i];
-    }
-
-    private static void NoValue(string name, string? inlineValue)
-    {
-        if (inlineValue is not null)
-        {
-            throw new OptionsException($"{name} takes no value");
-        }
-    }
-
-    private static string Path(string name, string value) =>
+    private static string FileName(string name, string value) =>
         value.Trim().Length > 0 && value.IndexOf('\0') < 0 ? value : throw new OptionsException($"{name} needs a file or folder name");
 
     [GeneratedRegex(@"^(\d{1,6})[xX×](\d{1,6})$")]

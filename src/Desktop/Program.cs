@@ -45,6 +45,18 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.Version)
+        {
+            Console.Out.WriteLine("Playroom " + DesktopOptions.VersionText);
+            return ExitOk;
+        }
+
+        if (options.Completion is { } completion)
+        {
+            // The shell's completion asks through the [suggest] directive: the parser answers it.
+            return completion.Invoke();
+        }
+
         if (options.ExportSoundsDir is not null)
         {
             // Needs no window and no sound device: the sounds are made in code.

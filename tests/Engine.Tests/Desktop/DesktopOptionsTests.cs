@@ -54,6 +54,29 @@ public sealed class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.Parse(["--size", "nonsense", "-h"]).Help);
         Assert.True(DesktopOptions.Parse(["--help"]).Help);
+        Assert.Contains($"{DesktopOptions.MinSide} to {DesktopOptions.MaxSide} a side", DesktopOptions.Usage);
+    }
+
+    [Fact]
+    public void ResponseFilesVersionAndCompletionComeFromTheParser()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--frames 30\n--seed=5\n--headless\n");
+            var o = DesktopOptions.Parse(["@" + file, "--scene", "slime"]);
+            Assert.Equal((30, 5, true, "slime"), (o.Frames, o.Seed, o.Headless, o.Scene));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+
+        Assert.True(DesktopOptions.Parse(["--version"]).Version);
+        Assert.NotNull(DesktopOptions.Parse(["[suggest:4]", "--sc"]).Completion);
+        var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(["@/no/such/file"]));
+        Assert.Contains("response file '/no/such/file'", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
     }
 
     [Theory]
