@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly RawInput raw = new();
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] lastKeys = new bool[(int)Key.Count];
+    private readonly bool[] taken = new bool[(int)Key.Count];
     private readonly List<Finger> fingers = new(RawInput.MaxTouches + 2);
     private static readonly Finger[] NoFingers = [];
     private readonly Stack<Finger> pool = new();
@@ -66,6 +67,21 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !keys[(int)key] && lastKeys[(int)key];
 
+    /// <summary>
+    /// True once per press: the key went down this frame and nothing else took this press yet. For keys
+    /// that several things answer but only one should (Escape as the back button: the topmost ad or window).
+    /// </summary>
+    public bool TryTakeKeyDown(Key key)
+    {
+        if (!GetKeyDown(key) || taken[(int)key])
+        {
+            return false;
+        }
+
+        taken[(int)key] = true;
+        return true;
+    }
+
     /// <summary>Reads the source and rebuilds the finger list. Runs first in every frame.</summary>
     internal void BeginFrame(int frame, float unscaledDelta)
     {
@@ -73,6 +89,7 @@ public sealed class InputState
         Source?.Poll(raw, frame);
 
         Array.Copy(keys, lastKeys, keys.Length);
+        Array.Clear(taken);
         for (var k = 0; k < keys.Length; k++)
         {
             keys[k] = raw.IsKeyDown((Key)k);

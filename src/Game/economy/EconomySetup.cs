@@ -198,6 +198,7 @@ public static class EconomySetup
         var ok = TextButton(panel.Object, "Close", new Vector2(0, withVideo ? -235 : -160), new Vector2(260, 72), Color.FromBytes(160, 140, 200), "", 34, out var okLabel);
         PhraseLabels.Bind(okLabel, "common/close", "Close");
         ok.OnClick += () => window.SetActive(false);
+        ClosablePopup.CloseOnTap(dim, window.AddComponent(new ClosablePopup()));
 
         // The pop plays each time the window opens.
         window.AddComponent(new PlayTween { Target = panel.Object, Trigger = PlayTrigger.OnActivate, ResetOnPlay = true });

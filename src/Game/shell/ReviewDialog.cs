@@ -47,6 +47,9 @@ public sealed class ReviewDialog : Component
 
         var dialog = rootObj.AddComponent(new ReviewDialog());
         dialog.answer = onAnswer;
+
+        // Back and a tap outside answer "Not now".
+        ClosablePopup.CloseOnTap(veil, rootObj.AddComponent(new ClosablePopup { Close = () => dialog.Finish(0) }));
         dialog.stars = new UISprite[5];
         for (var i = 0; i < 5; i++)
         {

@@ -52,7 +52,9 @@ public static class SettingsWindow
         close.Depth = 104;
         var cross = Picture(close.Object, "Cross", "icon/close", Vector2.Zero, new Vector2(52, 52));
         cross.Depth = 105;
-        close.Object.AddComponent(new StrategyOpenPopup { toClose = window });
+        var closeButton = close.Object.AddComponent(new StrategyOpenPopup { toClose = window });
+        var closable = window.AddComponent(new ClosablePopup { Close = closeButton.PublicOnClick });
+        ClosablePopup.CloseOnTap(veil, closable);
 
         for (var i = 0; i < Toggles.Length; i++)
         {
@@ -167,6 +169,7 @@ public static class SettingsWindow
             buttons = buttons,
         });
         panel.currentLanguage = languages.Count > 0 ? languages[0] : SystemLanguage.English;
+        container.AddComponent(new ClosablePopup { Close = panel.CloseLanguages });
         arrow.Object.AddComponent(new ArrowFlip { panel = panel });
     }
 }

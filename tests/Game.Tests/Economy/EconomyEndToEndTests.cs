@@ -186,6 +186,44 @@ public sealed class EconomyEndToEndTests
     }
 
     /// <summary>The game's economy and ads in a headless host; with a folder, a real settings file in it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_store_sheet_cancels_on_escape_or_on_a_tap_above_it(bool tap)
+    {
+        using var game = new Game();
+        game.Start();
+        game.Click(game.Bar.RemoveAdsButton.GetComponent<Widget>()!);
+        Assert.True(game.Bar.Store.IsSheetOpen);
+        game.Host.Step(15);
+        ClosablePopupTests.Close(game.Host, tap);
+        Assert.False(game.Bar.Store.IsSheetOpen);
+        Assert.False(game.Bar.RemoveAds.Owned);
+    }
+
+    [Fact]
+    public void An_ad_over_a_closable_window_takes_escape_and_the_window_stays_open()
+    {
+        using var game = new Game();
+        game.Start();
+        var window = game.Bar.NotEnoughCoinsWindow;
+        window.SetActive(true);
+        game.Host.StepSeconds(1f);
+        AdsManager.ShowInterstitial(true);
+        game.Host.Step();
+        Assert.NotNull(game.Ads.Network.FullScreenAd);
+
+        ClosablePopupTests.Escape(game.Host); // the ad cannot be closed yet: it keeps Escape
+        Assert.True(window.ActiveSelf);
+        game.Host.StepSeconds(3f);
+        Assert.True(game.Ads.Network.FullScreenAd!.CloseButton.Object.ActiveSelf);
+        ClosablePopupTests.Escape(game.Host);
+        Assert.Null(game.Ads.Network.FullScreenAd);
+        Assert.True(window.ActiveSelf);
+        ClosablePopupTests.Escape(game.Host);
+        Assert.False(window.ActiveSelf);
+    }
+
     private sealed class Game : IDisposable
     {
         public Game(string? folder = null, bool withLanguages = false)

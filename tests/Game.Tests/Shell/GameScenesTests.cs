@@ -139,7 +139,7 @@ public sealed class GameScenesTests
         Assert.Equal(0, allocated);
     }
 
-    private static void OpenMain(HeadlessHost host)
+    internal static void OpenMain(HeadlessHost host)
     {
         GameEntry.BuildStartScene(host.Loop);
         for (var i = 0; i < 30 && host.Loop.Scenes!.ActiveSceneName != MainScene.Name; i++)
@@ -150,7 +150,7 @@ public sealed class GameScenesTests
         host.Step(3);
     }
 
-    private static void Click(HeadlessHost host, Widget widget)
+    internal static void Click(HeadlessHost host, Widget widget)
     {
         // Let a window that just opened lay itself out and finish its pop-in.
         host.Step(15);
@@ -161,7 +161,7 @@ public sealed class GameScenesTests
         host.Step();
     }
 
-    private static T Find<T>(HeadlessHost host, string root, string name)
+    internal static T Find<T>(HeadlessHost host, string root, string name)
         where T : Component
     {
         var scope = host.Loop.Roots.Select(r => Walk(r.Transform, root)).FirstOrDefault(o => o is not null) ?? throw new InvalidOperationException($"No '{root}'.");

@@ -183,7 +183,7 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
             StepFullScreen(dt);
 
             // On the desktop Escape is the back button: it closes an advertisement that can be closed.
-            if (Input.GetKeyDown(Key.Escape))
+            if (Input.TryTakeKeyDown(Key.Escape))
             {
                 CloseFullScreen();
             }

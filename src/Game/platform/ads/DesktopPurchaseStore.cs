@@ -105,6 +105,9 @@ public sealed class DesktopPurchaseStore : Component, IPurchaseStore
         var cancel = TextButton(panel.Object, "Cancel", new Vector2(0, -180), new Vector2(560, 70), Color.FromBytes(170, 170, 180), "", 34, out var cancelLabel);
         PhraseLabels.Bind(cancelLabel, "store/cancel", "Cancel");
         cancel.OnClick += Cancel;
+
+        // Back and a tap above the sheet cancel, as on the phone.
+        ClosablePopup.CloseOnTap(dim, obj.AddComponent(new ClosablePopup { Close = Cancel }));
         return obj;
     }
 }
