@@ -55,7 +55,6 @@ public static class TradePropsScene
             var nearZ = playerSide ? layout.PlayerNearZ : layout.BotNearZ;
             var farZ = playerSide ? layout.PlayerFarZ : layout.BotFarZ;
             var toy = loop.Instantiate(toys[i].shopModel!, tableRoot.Transform);
-            toy.Transform.LocalScale = new Vector3(0.55f);
             toy.Transform.LocalPosition = new Vector3(random.Range(-layout.HalfWidth, layout.HalfWidth), 0.3f + (0.12f * (i / 2)), random.Range(nearZ, farZ));
             toy.Transform.LocalEulerAngles = new Vector3(random.Range(-20f, 20f), random.Range(0f, 360f), random.Range(-20f, 20f));
             var body = toy.GetComponent<Rigidbody>()!;

@@ -10,8 +10,8 @@ namespace PopIt;
 /// <summary>The toys' models, table templates and portraits, built on first use and shared.</summary>
 public static partial class TradeCatalogue
 {
-    /// <summary>A toy's longer side in world units.</summary>
-    public const float ToySize = 1f;
+    /// <summary>A toy's longer side in world units: about a quarter of a table half's width.</summary>
+    public const float ToySize = 0.55f;
 
     /// <summary>Mass of a toy in kilograms: light silicone.</summary>
     public const float ToyMass = 0.2f;

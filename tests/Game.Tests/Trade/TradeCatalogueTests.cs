@@ -140,6 +140,7 @@ public sealed class TradeCatalogueTests
         var y = toy.Transform.Position.Y;
         Assert.InRange(y, 0.1f, 0.1f + thickness + 0.02f);
         Assert.True(toy.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+        Assert.True(MathF.Abs(toy.Transform.Up.Y) > 0.95f, $"the toy rests tilted, up = {toy.Transform.Up}");
     }
 
     [Fact]
