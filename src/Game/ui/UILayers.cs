@@ -13,10 +13,11 @@ public static class UILayers
     public const int Shell = 100;
 
     /// <summary>
-    /// The trade table's popups (result, slot, three-toys offer): over the games bar, so nothing switches away
-    /// beneath them, and under the top bar, so paid coins fly to its counter in sight.
+    /// The trade table's popups (result, slot, three-toys offer): over the table, under the games bar and the
+    /// settings button (which stay usable; a switch is refused while the table is busy) and the top bar, so
+    /// paid coins fly to its counter in sight.
     /// </summary>
-    public const int TradePopups = Shell + 20;
+    public const int TradePopups = Shell - 20;
 
     /// <summary>The coin and crystal counters and the offers beside them.</summary>
     public const int TopBar = 150;
