@@ -66,11 +66,14 @@ public sealed class AdsManager : Component
         if (adsScript is not null && !adsScript.IsDestroyed)
         {
             adsScript.OnRewardedAdComplete -= OnRewardedAdComplete;
+            adsScript.OnRewardedAdNotShown -= OnRewardedAdNotShown;
         }
 
         adsScript = newAdsScript;
         adsScript.OnRewardedAdComplete -= OnRewardedAdComplete;
         adsScript.OnRewardedAdComplete += OnRewardedAdComplete;
+        adsScript.OnRewardedAdNotShown -= OnRewardedAdNotShown;
+        adsScript.OnRewardedAdNotShown += OnRewardedAdNotShown;
         isInit = true;
         OnAdsInitEvent?.Invoke();
         Write("AdsManager initialized!");
@@ -125,6 +128,8 @@ public sealed class AdsManager : Component
     {
         if (!isInit)
         {
+            // Nothing will show, so nothing may stay waiting to be paid by some later video.
+            OnRewardedVideoShown = null;
             return;
         }
 
@@ -233,6 +238,13 @@ public sealed class AdsManager : Component
     private static void OnRewardedAdComplete()
     {
         OnRewardedVideoShown_Lock?.Invoke();
+        OnRewardedVideoShown = null;
+    }
+
+    /// <summary>A video that could not be shown pays nobody: its handlers are dropped, so a later video pays only its own.</summary>
+    private static void OnRewardedAdNotShown()
+    {
+        Write("AdsManager rewarded video not shown: its reward handlers are dropped");
         OnRewardedVideoShown = null;
     }
 

@@ -8,6 +8,9 @@ public abstract class IAds : Component
 {
     public event Action? OnRewardedAdComplete;
 
+    /// <summary>Raised when a rewarded video that was asked for could not be shown (none ready, a failure to display).</summary>
+    public event Action? OnRewardedAdNotShown;
+
     /// <summary>Attaches the provider to the facade and sets up the formats the facade enables.</summary>
     public abstract void InitAds();
 
@@ -28,4 +31,6 @@ public abstract class IAds : Component
     public bool OnRewardedAdCompleteIsNull() => OnRewardedAdComplete is null;
 
     public void RewardedAdCompleteEvent() => OnRewardedAdComplete?.Invoke();
+
+    public void RewardedAdNotShownEvent() => OnRewardedAdNotShown?.Invoke();
 }

@@ -133,6 +133,7 @@ public sealed class MediationAdsProvider : IAds
     {
         if (network is null)
         {
+            RewardedAdNotShownEvent();
             return;
         }
 
@@ -143,10 +144,16 @@ public sealed class MediationAdsProvider : IAds
                 currentRewardCallback = rewardCallback;
                 network.ShowRewardedAd(RewardedAdUnitId);
             }
+            else
+            {
+                RewardedAdNotShownEvent();
+            }
         }
         catch (Exception e)
         {
             ReportCrash("CRASH_RewardedAD!", e);
+            currentRewardCallback = null;
+            RewardedAdNotShownEvent();
         }
     }
 
@@ -302,6 +309,8 @@ public sealed class MediationAdsProvider : IAds
     private void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
     {
         Write("Rewarded ad failed to display with error code: " + errorCode);
+        currentRewardCallback = null;
+        RewardedAdNotShownEvent();
         LoadRewardedAd();
     }
 

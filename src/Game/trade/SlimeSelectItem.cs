@@ -13,12 +13,6 @@ public sealed class SlimeSelectItem : Component, IPointerClick
     /// <summary>The slime's catalogue index; the trade table sets it from the card's toy.</summary>
     public int slimeIndex;
 
-    /// <summary>
-    /// Opens a slime by index once the slime toy is on show. The slime game sets it when it exists; until
-    /// then the switch alone happens.
-    /// </summary>
-    public static Action<int>? OpenSlime { get; set; }
-
     public void OnClick()
     {
         if (PopMiniGame2.Instance is not { IsDestroyed: false } game || game.isBusy)
@@ -27,7 +21,7 @@ public sealed class SlimeSelectItem : Component, IPointerClick
         }
 
         GamesManager.Instace?.OpenSlimeGame();
-        OpenSlime?.Invoke(slimeIndex);
+        SlimeGame.Instance?.OpenSlime(slimeIndex);
         SoundPlayer.PlaySound("tap", 1f);
         VibrationManager.Vibrate(20);
         AnalyticsEventer.AddLog("Play_All", []);

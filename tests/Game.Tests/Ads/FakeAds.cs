@@ -27,11 +27,23 @@ internal sealed class FakeAds : IAds
             PendingReward = rewardCallback;
             Showing = true;
         }
+        else
+        {
+            RewardedAdNotShownEvent();
+        }
     }
 
     public override void DisableAds() => Calls.Add("DisableAds");
 
     public override bool IsRewardedAvailable() => RewardedReady;
+
+    /// <summary>The video on screen fails to display, as the network may report after asking to show it.</summary>
+    public void FailToDisplay()
+    {
+        Showing = false;
+        PendingReward = null;
+        RewardedAdNotShownEvent();
+    }
 
     /// <summary>Ends the video on screen the way the real network does: reward (if watched), then the close.</summary>
     public void Finish(bool watched)

@@ -118,6 +118,13 @@ public sealed class GameScenesTests
         Assert.False(games.tradeRoot!.ActiveSelf);
         Assert.NotNull(games.slimeRoot.GetComponentInChildren<SlimeMeshDeformer>());
 
+        // The switch asked for an interstitial, which is up by now: closed as the back button does.
+        host.StepSeconds(2f);
+        host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape);
+        host.Step();
+        host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape, false);
+        host.Step();
+
         Click(host, Find<Widget>(host, "Shell UI", "Trade Tab"));
         Assert.True(games.tradeRoot.ActiveSelf);
     }

@@ -74,6 +74,12 @@ public sealed class SlimeInTheGameTests
 
         host.Step(3);
         Assert.Equal(MainScene.Name, host.Loop.Scenes!.ActiveSceneName);
+
+        // The trade table refuses every switch while the counterpart puts its first toy down.
+        for (var i = 0; i < 600 && PopIt.PopMiniGame2.IsBusyNow; i++)
+        {
+            host.Step();
+        }
     }
 
     private static void Click(HeadlessHost host, Widget widget)

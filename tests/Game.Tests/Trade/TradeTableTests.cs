@@ -157,19 +157,8 @@ public sealed class TradeTableTests
 
         t.WaitFree();
         Assert.Equal(t.Card(0).myInfo!.minigameIndex, select.slimeIndex);
-        var opened = -1;
-        SlimeSelectItem.OpenSlime = i => opened = i;
-        try
-        {
-            select.OnClick();
-        }
-        finally
-        {
-            SlimeSelectItem.OpenSlime = null;
-        }
-
+        select.OnClick();
         Assert.False(t.TradeRoot.ActiveSelf);
-        Assert.Equal(select.slimeIndex, opened);
         Assert.Equal(1, t.EventCount("Play_All"));
         Assert.True(t.Played("tap") >= 1);
     }
@@ -248,6 +237,26 @@ public sealed class TradeTableTests
         Assert.Equal(1, t.EventCount("AD_Trade_Gift"));
         t.SettlePopups();
         Assert.False(t.Game.popupAds!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AVideoThatFailedToShowPaysNothingWhenALaterVideoIsWatched()
+    {
+        using var t = new TradeTable();
+        t.WaitFree();
+        var gift = t.Card(2);
+        var giftBefore = gift.amountFinal;
+        t.Game.OpenAds();
+        t.Game.adsToysItems = [gift, gift, gift];
+        t.Game.BtnAds();
+        t.Provider.FailToDisplay();
+
+        var locked = t.Game.tradeItems.First(c => c.toysLeft == 0 && c.myInfo!.priceType == PopPriceType.Ads && c != gift);
+        locked.ClickFromLock();
+        t.Provider.Finish(watched: true);
+        Assert.Equal(1, locked.amountFinal);
+        Assert.Equal(giftBefore, gift.amountFinal);
+        Assert.Equal(0, t.EventCount("AD_Trade_Gift"));
     }
 
     /// <summary>Presses Yes until the counterpart accepts, stepping its answers out.</summary>
