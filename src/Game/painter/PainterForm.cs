@@ -47,6 +47,14 @@ public sealed class PainterForm
         MaxTriangles = ShelfTriangles,
     }).Mesh;
 
+    private static readonly Lazy<IReadOnlyList<PainterForm>> KitForms = new(FromShapes);
+
+    /// <summary>The forms of the content kit's silhouettes, made once per run so their meshes and pictures are kept between visits.</summary>
+    public static IReadOnlyList<PainterForm> Kit => KitForms.Value;
+
+    /// <summary>The form's button picture, once made (see <see cref="FormPortrait"/>).</summary>
+    public Texture2D? Portrait { get; set; }
+
     /// <summary>The forms for each silhouette of the content kit, in menu order.</summary>
     public static IReadOnlyList<PainterForm> FromShapes()
     {

@@ -201,7 +201,6 @@ public static partial class PainterScene
         var gridObject = loop.CreateObject("Form Buttons", view.Transform);
         gridObject.Transform.LocalPosition = new Vector3(-230f, 270f, 0f);
         var grid = gridObject.AddComponent(new UIGrid { CellWidth = 230f, CellHeight = 250f, MaxPerLine = 3 });
-        var portraits = new PortraitRenderer(loop);
         for (var i = 0; i < parts.Forms.Count; i++)
         {
             var form = parts.Forms[i];
@@ -211,10 +210,9 @@ public static partial class PainterScene
             card.Object.AddComponent(new DragScrollView { ScrollView = scroll });
             card.Object.AddComponent(new TweenScale { From = new Vector3(0.6f, 0.6f, 1f), To = Vector3.One, Duration = 0.25f, StartDelay = 0.03f * i, Ease = Ease.OutBack });
             card.Object.AddComponent<ShowTween>();
-            var model = PopItModelBuilder.Build(form.Shape, new PopItModelOptions { MaxTriangles = 5000, Palette = form.Palette });
             var picture = Add<UITexture>(card.Object, "Portrait", new Vector2(0f, 6f), new Vector2(186f, 186f));
-            picture.Texture = portraits.Render(model, 192);
             picture.Depth = 2;
+            card.Object.AddComponent(new FormPortrait { form = form, picture = picture });
             parts.FormButtons.Add(card.Object.AddComponent(new PopForm { portrait = card, formIndex = i }));
         }
 

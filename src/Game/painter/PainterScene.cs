@@ -73,7 +73,7 @@ public static partial class PainterScene
     }
 
     /// <summary>The forms of the painter: every silhouette of the content kit.</summary>
-    public static IReadOnlyList<PainterForm> DefaultForms() => PainterForm.FromShapes();
+    public static IReadOnlyList<PainterForm> DefaultForms() => PainterForm.Kit;
 
     /// <summary>The painter and the shop, joined with everything the builder made.</summary>
     private static void Wire(PainterParts parts)

@@ -98,14 +98,30 @@ public static class PopShopCatalogue
         return infos;
     }
 
-    /// <summary>The sticker records, each with its picture drawn at <paramref name="size"/>.</summary>
-    public static PopStickerInfo[] CreateStickerInfos(int size = 128)
+    /// <summary>Sticker side in pixels; on the canvas a sticker is a fifth of the toy's texture across.</summary>
+    public const int StickerSize = 128;
+
+    // Drawn once per run: the pictures never change, and a visit to the painter should not redraw them.
+    private static readonly Lazy<Sprite[]> StickerSprites = new(() =>
+    {
+        var sprites = new Sprite[Stickers.Count];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            var name = Stickers[i].Name;
+            sprites[i] = new Sprite(StickerPictures.Create(name, StickerSize), StickerSize * 5f) { Name = "Sticker " + name };
+        }
+
+        return sprites;
+    });
+
+    /// <summary>The sticker records, each with its picture.</summary>
+    public static PopStickerInfo[] CreateStickerInfos()
     {
         var infos = new PopStickerInfo[Stickers.Count];
         for (var i = 0; i < infos.Length; i++)
         {
             var (name, kind, price) = Stickers[i];
-            var sprite = new Sprite(StickerPictures.Create(name, size), size * 4f) { Name = "Sticker " + name };
+            var sprite = StickerSprites.Value[i];
             infos[i] = new PopStickerInfo
             {
                 shopIcon = sprite,

@@ -1,0 +1,43 @@
+using Playroom.Engine.Objects;
+using Playroom.Engine.UI;
+using Playroom.Game.Content.Models;
+using Playroom.Game.Content.Pictures;
+
+namespace PopIt;
+
+/// <summary>
+/// The picture on a form button, made the first time the forms are shown and kept with the form: one
+/// picture a frame at most, so opening the list never stalls on a dozen renders at once.
+/// </summary>
+public sealed class FormPortrait : Component
+{
+    public const int Size = 192;
+
+    public PainterForm? form;
+    public UITexture? picture;
+
+    private static int lastFrame = -1;
+
+    protected override void OnFrame()
+    {
+        if (form is null || picture is null)
+        {
+            return;
+        }
+
+        if (form.Portrait is null)
+        {
+            if (lastFrame == Time.FrameCount)
+            {
+                return;
+            }
+
+            lastFrame = Time.FrameCount;
+            var model = PopItModelBuilder.Build(form.Shape, new PopItModelOptions { MaxTriangles = 5000, Palette = form.Palette });
+            form.Portrait = new PortraitRenderer(Loop).Render(model, Size);
+        }
+
+        picture.Texture = form.Portrait;
+        Enabled = false;
+    }
+}
