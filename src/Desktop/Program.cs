@@ -271,9 +271,11 @@ public static class Program
         using var host = new HeadlessHost(dataFolder, settings, seed, 1f / 60f, AssetsLocator.Find());
         host.Log.Attach(new ConsoleLogSink());
         host.Loop.Screen.Resize(options.Width, options.Height);
+        ScriptedInput? played = null;
         if (script is not null)
         {
-            host.Loop.Input.Source = new ScriptedInput(script, host.Loop.Screen);
+            played = new ScriptedInput(script, host.Loop.Screen);
+            host.Loop.Input.Source = played;
         }
 
         BuildScene(host.Loop, options.Scene);
@@ -282,6 +284,12 @@ public static class Program
         {
             host.Step();
             frames++;
+            if (played is { Finished: true })
+            {
+                // Said once, so that whoever drives the game knows the scripted play is over.
+                log.Info($"The input script played its last step in frame {frames}.");
+                played = null;
+            }
         }
 
         log.Info($"Ran {frames} frames without a window.");

@@ -31,7 +31,10 @@ public sealed class KillTests : IDisposable
         await Task.WhenAll(lanes);
     }
 
-    /// <summary>Opens the settings window, then taps its four switches in turn, one tap every six frames.</summary>
+    /// <summary>
+    /// Opens the settings window, then taps where its four switches are, in turn, one tap every six frames
+    /// (should the window not open, the taps land on the trade table and change what they change there).
+    /// </summary>
     internal static string ToggleScript(int taps)
     {
         (int X, int Y)[] switches = [(165, 420), (375, 420), (165, 615), (375, 615)];
@@ -96,8 +99,8 @@ public sealed class KillTests : IDisposable
         {
             using (var game = GameProcess.Start("--headless", "--frames", "100000000", "--script", script, "--trace-commits", "--data-dir", folder))
             {
-                // One kill in four lands during start-up (databases being opened); the others once commits
-                // are flowing, while the switches change every few frames.
+                // One kill in four lands during start-up (databases being opened), the others at random
+                // moments of the scripted session once commits are flowing.
                 if (kill % 4 == 0)
                 {
                     Thread.Sleep(random.Next(20, 600));
@@ -105,7 +108,7 @@ public sealed class KillTests : IDisposable
                 else
                 {
                     Assert.True(game.WaitForOutput("committed"), string.Join('\n', game.Errors));
-                    Thread.Sleep(random.Next(0, 1200));
+                    Thread.Sleep(random.Next(0, 2500));
                 }
 
                 game.KillHard();
