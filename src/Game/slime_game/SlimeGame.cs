@@ -193,6 +193,13 @@ public sealed partial class SlimeGame : Component
 
     protected override void OnDestroyed()
     {
+        // Leaving the scene with a slime open (the painter is a scene of its own) leaves slime mode too.
+        if (isStarted)
+        {
+            ApplyDefaultSettings();
+            isStarted = false;
+        }
+
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
