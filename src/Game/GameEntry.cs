@@ -25,7 +25,7 @@ public static class GameEntry
     /// <summary>The network checks (web diagnostic and internet time), on their own.</summary>
     public static void BuildDiagnosticsScene(GameLoop loop) => Open(loop, DiagnosticsScene.Name);
 
-    /// <summary>The slime toy on its own (with the coin account and ads it needs), opening the first slime.</summary>
+    /// <summary>The slime toy on its own (with the coin account and ads it needs), opening the slime played last.</summary>
     public static void BuildSlimeScene(GameLoop loop)
     {
         Prepare(loop);

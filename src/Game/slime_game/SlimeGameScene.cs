@@ -83,7 +83,7 @@ public static class SlimeGameScene
         return game;
     }
 
-    /// <summary>The slime toy on its own, with the coin account and ads it needs, opening the first slime.</summary>
+    /// <summary>The slime toy on its own, with the coin account and ads it needs, opening the slime played last.</summary>
     public static SlimeGame BuildStandalone(GameLoop loop, IReadOnlyList<PopTradeInfo> toys)
     {
         var game = Build(loop, null, toys);
@@ -117,9 +117,9 @@ public static class SlimeGameScene
         return star;
     }
 
-    /// <summary>Opens the first slime when the standalone scene starts.</summary>
+    /// <summary>Opens the slime played last (the first on a fresh start) when the standalone scene starts.</summary>
     private sealed class OpenFirstSlime : Component
     {
-        protected override void OnFirstRun() => GetComponent<SlimeGame>()?.OpenSlime(0);
+        protected override void OnFirstRun() => GetComponent<SlimeGame>()?.OpenLastSlime();
     }
 }
