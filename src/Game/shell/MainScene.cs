@@ -97,8 +97,12 @@ public static class MainScene
         });
         var slimeTab = Tab(bar.Object, "Slime Tab", new Vector2(0, 0), "button/pink", "icon/heart", "games/slime", () =>
         {
+            // The table may refuse the switch while it runs a sequence; the slime opens only when shown.
             games.OpenSlimeGame();
-            SlimeGame.Instance?.OpenLastSlime();
+            if (games.slimeRoot is { ActiveSelf: true })
+            {
+                SlimeGame.Instance?.OpenLastSlime();
+            }
         });
 
         // The painter is a scene of its own: left with a short fade, as no loading screen shows between scenes.
