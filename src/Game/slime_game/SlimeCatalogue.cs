@@ -70,28 +70,40 @@ public static class SlimeCatalogue
     }
 
     /// <summary>
-    /// Fills the slime game's catalogue, one slime per trade toy: looks made in parallel from the toys'
-    /// colours (each from its own seed, so the pixels do not depend on the order), materials filled with
-    /// them, feels given, and the toys' cards filled from the slimes.
+    /// Fills the slime game's catalogue, one slime per trade toy: a material per slime with the shine of its
+    /// look, feels given, and the toys' cards filled from the slimes. The looks' pictures (from the toys'
+    /// colours, each from its own seed) are made on first need, and with <paramref name="makeLooksInBackground"/>
+    /// on worker threads at once, so building the screen does not wait for them.
     /// </summary>
-    public static void Build(SlimeGame game, IReadOnlyList<PopTradeInfo> toys, SlimeSettings table)
+    public static void Build(SlimeGame game, IReadOnlyList<PopTradeInfo> toys, SlimeSettings table, bool makeLooksInBackground = true)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(toys);
         var toyPalettes = toys.Select(t => t.Palette).ToArray();
         var n = toyPalettes.Length;
-        var looks = new SlimeLook[n];
-        Parallel.For(0, n, i =>
+        var names = new string[n];
+        var makers = new Lazy<SlimeLook>[n];
+        game.slimeMaterials = new Material?[n];
+        for (var i = 0; i < n; i++)
         {
             var recipe = Recipes[i % Recipes.Count];
             var (deep, light, accent) = ToyColours(toyPalettes[i]);
-            looks[i] = SlimeLookPictures.Create(recipe.Kind, deep, light, accent, seed: 1000 + (17 * i), name: $"Slime {i + 1} {recipe.Kind}");
-        });
+            var name = names[i] = $"Slime {i + 1} {recipe.Kind}";
+            var seed = 1000 + (17 * i);
+            makers[i] = new Lazy<SlimeLook>(() => SlimeLookPictures.Create(recipe.Kind, deep, light, accent, seed, name), LazyThreadSafetyMode.ExecutionAndPublication);
+            game.slimeMaterials[i] = SlimeLookPictures.CreateMaterial(recipe.Kind, light, accent, name);
+        }
 
-        game.slimeMaterials = [.. looks.Select(l => l.CreateMaterial())];
-        game.tSlimeAlbedos = [.. looks.Select(l => (Texture)l.Albedo)];
-        game.tSlimeNormals = [.. looks.Select(l => (Texture)l.Normal)];
-        game.FillMaterialsForSlime();
+        game.lookMakers = makers;
+        game.tSlimeAlbedos = new Texture?[n];
+        game.tSlimeNormals = new Texture?[n];
+        if (makeLooksInBackground)
+        {
+            foreach (var maker in makers)
+            {
+                ThreadPool.QueueUserWorkItem(m => _ = m.Value, maker, preferLocal: false);
+            }
+        }
 
         game.slimesData = new SlimeData_List();
         for (var i = 0; i < n; i++)
@@ -107,7 +119,7 @@ public static class SlimeCatalogue
                 itemsIndex = ItemIndex(item, is2D),
                 itemsCount = count,
                 isItems2D = is2D,
-                lookName = looks[i].Name,
+                lookName = names[i],
             });
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Randomness;
 using Playroom.Engine.Rendering;
+using Playroom.Game.Content.Pictures;
 using PopIt;
 
 namespace Norv.Slime;
@@ -28,8 +29,25 @@ public sealed partial class SlimeGame
     /// <summary>Draws of the authoring operations; the loop's generator when unset.</summary>
     public GameRandom? authoringRandom;
 
+    /// <summary>Makers of the looks' pictures, one per slime (made on first need, or earlier on a worker).</summary>
+    public Lazy<SlimeLook>[] lookMakers = [];
+
     /// <summary>Set by the authoring operations when they changed the catalogue, so it is saved.</summary>
     public bool catalogueModified;
+
+    /// <summary>Puts slime <paramref name="index"/>'s pictures into its material, making them if need be.</summary>
+    public void PrepareLook(int index)
+    {
+        if (index < 0 || index >= lookMakers.Length || index >= tSlimeAlbedos.Length || tSlimeAlbedos[index] is not null)
+        {
+            return;
+        }
+
+        var look = lookMakers[index].Value;
+        tSlimeAlbedos[index] = look.Albedo;
+        tSlimeNormals[index] = look.Normal;
+        FillMaterialsForSlime();
+    }
 
     /// <summary>Gives every slime a random feel of the table.</summary>
     public void GenerateSlimeSettingsIndexes()

@@ -85,6 +85,7 @@ public sealed partial class SlimeGame : Component
         soc?.UpdateClothVertices();
         currentSlimeIndex = index;
         Settings.SetInt(LastSlimeKey, index);
+        PrepareLook(index);
         LoadGame(slimesData.list[index]);
         isStarted = true;
         Time.TimeScale = 1f;

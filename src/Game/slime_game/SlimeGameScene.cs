@@ -24,7 +24,7 @@ public static class SlimeGameScene
     public const float StarSize = 2.1f;
 
     /// <summary>Builds the slime toy under <paramref name="slimeRoot"/>, one slime per trade toy.</summary>
-    public static SlimeGame Build(GameLoop loop, Transform? slimeRoot, IReadOnlyList<PopTradeInfo> toys, Action? backToTrade = null)
+    public static SlimeGame Build(GameLoop loop, Transform? slimeRoot, IReadOnlyList<PopTradeInfo> toys, Action? backToTrade = null, bool makeLooksInBackground = true)
     {
         ArgumentNullException.ThrowIfNull(loop);
         var jar = SlimeJarScene.Build(loop, slimeRoot);
@@ -75,7 +75,7 @@ public static class SlimeGameScene
 
         var table = new SlimeSettings();
         SlimeSettingsTable.Fill(table);
-        SlimeCatalogue.Build(game, toys, table);
+        SlimeCatalogue.Build(game, toys, table, makeLooksInBackground);
 
         game.slimeUI = SlimeScreenUI.Build(loop, slimeRoot, game, star, backToTrade);
         container.SetActive(false);

@@ -17,7 +17,11 @@ public sealed class SlimeCatalogueTests
         var table = new SlimeSettings();
         SlimeSettingsTable.Fill(table);
         var game = new Norv.Slime.SlimeGame();
-        SlimeCatalogue.Build(game, toys, table);
+        SlimeCatalogue.Build(game, toys, table, makeLooksInBackground: false);
+        for (var i = 0; i < toys.Length; i++)
+        {
+            game.PrepareLook(i);
+        }
 
         var slimes = game.slimesData.list;
         Assert.Equal(toys.Length, slimes.Count);

@@ -20,7 +20,7 @@ internal sealed class SlimeToyScene : IDisposable
         Account = Economy.AddAccount(coins: coins);
         Rewards = Loop.CreateObject("Rewards").AddComponent<RewardedADSManager>();
         SlimeContent.Register(Loop.Content);
-        Game = SlimeGameScene.Build(Loop, null, [.. TradeCatalogue.Create().Take(toys)]);
+        Game = SlimeGameScene.Build(Loop, null, [.. TradeCatalogue.Create().Take(toys)], makeLooksInBackground: false);
     }
 
     public EconomyScene Economy { get; }

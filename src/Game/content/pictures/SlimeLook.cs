@@ -13,18 +13,20 @@ public sealed record SlimeLook(
     Color Rim,
     float Alpha)
 {
-    /// <summary>A material of the lit shader showing this look (the textures go in by <c>FillMaterialsForSlime</c>).</summary>
-    public Material CreateMaterial()
+    /// <summary>A material of the lit shader with this look's shine (the textures go in by <c>FillMaterialsForSlime</c>).</summary>
+    public Material CreateMaterial() => CreateMaterial(Name, Gloss, Shininess, Rim, Alpha);
+
+    internal static Material CreateMaterial(string name, float gloss, float shininess, Color rim, float alpha)
     {
         var m = new Material(Shaders.Lit)
         {
-            Name = Name,
-            MainColor = new Color(1f, 1f, 1f, Alpha),
-            Transparent = Alpha < 0.999f,
+            Name = name,
+            MainColor = new Color(1f, 1f, 1f, alpha),
+            Transparent = alpha < 0.999f,
         };
-        m.SetFloat("_Gloss", Gloss);
-        m.SetFloat("_Shininess", Shininess);
-        m.SetColor("_RimColor", Rim);
+        m.SetFloat("_Gloss", gloss);
+        m.SetFloat("_Shininess", shininess);
+        m.SetColor("_RimColor", rim);
 
         // The sheet's vertex colours are a mask for special slimes, not a tint of the look.
         m.SetFloat("_VertexColors", 0f);

@@ -32,6 +32,13 @@ public static partial class SlimeLookPictures
         return new SlimeLook(name, kind, albedo, normal, gloss, shininess, rim, alpha);
     }
 
+    /// <summary>The material of a look, without its pictures: cheap, so the catalogue can have every one at once.</summary>
+    public static Material CreateMaterial(SlimeLookKind kind, Color light, Color accent, string name)
+    {
+        var (gloss, shininess, rim, alpha) = Shine(kind, light, accent);
+        return SlimeLook.CreateMaterial(name, gloss, shininess, rim, alpha);
+    }
+
     private static (float Gloss, float Shininess, Color Rim, float Alpha) Shine(SlimeLookKind kind, Color light, Color accent) => kind switch
     {
         SlimeLookKind.Glossy => (0.9f, 96f, Color.Lerp(light, Color.White, 0.6f).WithAlpha(0.5f), 0.95f),
