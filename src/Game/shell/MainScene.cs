@@ -27,6 +27,7 @@ public static class MainScene
         var tradeRoot = loop.CreateObject("Trade Game");
         var slimeRoot = loop.CreateObject("Slime Game", active: false);
         var games = gamesObj.AddComponent(new GamesManager { tradeRoot = tradeRoot, slimeRoot = slimeRoot });
+        gamesObj.AddComponent<BackgroundMusic>();
         yield return 0.1f;
 
         // The toys' meshes are built on other threads meanwhile; a toy wanted before its turn is built on the spot.

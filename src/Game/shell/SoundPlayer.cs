@@ -91,6 +91,10 @@ public sealed class SoundPlayer : Component
 
     public static void StopLoopSound(string name, string postfix) => StopRegisteredLoop(loopPrefix + name + postfix);
 
+    /// <summary>The source of the running loop of <paramref name="clipName"/>, if one runs.</summary>
+    public static AudioSource? LoopSource(string clipName) =>
+        loopObjectsList.TryGetValue(loopPrefix + clipName, out var obj) && obj.IsAlive ? obj.GetComponent<AudioSource>() : null;
+
     public static bool HaveSound(string clipName)
     {
         var log = Instance?.Object.Loop?.Log ?? PlatformServices.Loop?.Log;

@@ -21,12 +21,18 @@ public sealed class SoundSynthTests
         var clip = Bank[name];
         var x = clip.Samples;
         Assert.Equal((1, Rate), (clip.Channels, clip.Frequency));
-        Assert.InRange(clip.Length, 0.15f, 2.5f);
+        Assert.InRange(clip.Length, 0.15f, name == SoundNames.Music ? 60f : 2.5f);
         Assert.DoesNotContain(x.ToArray(), float.IsNaN);
 
         // No clipping, and peaks at about −3 dBFS (the slime's bed sits lower on purpose).
         var peakDb = 20 * Math.Log10(MaxAbs(x));
-        Assert.InRange(peakDb, name == SoundNames.SlimeMove ? -6.05 : -3.05, -2.95);
+        var level = name switch
+        {
+            SoundNames.SlimeMove => -6.0,
+            SoundNames.Music => -8.0,
+            _ => -3.0,
+        };
+        Assert.InRange(peakDb, level - 0.05, level + 0.05);
         Assert.True(Rms(x, 0, x.Length) > 0.02, $"{name} is nearly silent");
 
         var mean = 0.0;
@@ -75,7 +81,35 @@ public sealed class SoundSynthTests
         Assert.Equal(SoundSynth.Names.Count, Bank.Count);
 
         var loops = SoundSynth.Names.Where(Bank.IsLoop).Order(StringComparer.Ordinal);
-        Assert.Equal(["SlimeMove", "SlimeSquelch1", "SlimeSquelch2", "SlimeSquelch3", "SlimeSquelch4", "SprayHiss", "TradeSlot"], loops);
+        Assert.Equal(["Music", "SlimeMove", "SlimeSquelch1", "SlimeSquelch2", "SlimeSquelch3", "SlimeSquelch4", "SprayHiss", "TradeSlot"], loops);
+    }
+
+    [Fact]
+    public void TheMusicIsHalfAMinuteOrMoreOfEvenGentleSoundInItsKey()
+    {
+        var clip = Bank[SoundNames.Music];
+        var x = clip.Samples;
+        Assert.InRange(clip.Length, 30f, 60f);
+
+        // Even: no four-second stretch is much louder or quieter than the whole, so nothing startles or drops out.
+        var whole = Rms(x, 0, x.Length);
+        var window = 4 * Rate;
+        for (var start = 0; start + window <= x.Length; start += window)
+        {
+            Assert.InRange(Rms(x, start, window), whole / 2.5, whole * 2.5);
+        }
+
+        // Gentle: warm, not bright; and the tune's first notes (E5 G5 E5 D5, a beat apart) are in tune.
+        Assert.InRange(Centroid(x[..(4 * Rate)]), 150, 1200);
+        Assert.InRange(Centroid(x[(23 * Rate)..(27 * Rate)]), 150, 1200); // with the music box
+        var beat = 60.0 / SoundSynth.MusicTempo;
+        double[] notes = [659.25, 783.99, 659.25, 587.33];
+        for (var k = 0; k < notes.Length; k++)
+        {
+            var during = Power(x, notes[k], (k * beat) + 0.01, 0.25);
+            Assert.True(during > 8 * Power(x, notes[k] * 1.0595, (k * beat) + 0.01, 0.25), $"note {k} is not at {notes[k]} Hz");
+            Assert.True(during > 8 * Power(x, notes[k] / 1.0595, (k * beat) + 0.01, 0.25), $"note {k} is not at {notes[k]} Hz");
+        }
     }
 
     /// <summary>

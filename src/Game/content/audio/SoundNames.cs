@@ -45,6 +45,9 @@ public static class SoundNames
     public const string SaveFanfare = "SaveFanfare";
     public const string SaleCoins = "SaleCoins";
 
+    /// <summary>The toys' background music, a loop governed by the music switch.</summary>
+    public const string Music = "Music";
+
     /// <summary>The content folder the sound player loads.</summary>
     public const string Folder = "Sounds";
 

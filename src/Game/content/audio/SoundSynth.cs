@@ -38,6 +38,7 @@ public static partial class SoundSynth
         new(SoundNames.StickerTap, false, "a sticker peeled off with a quick rip and pressed on with a soft pat", StickerTap),
         new(SoundNames.SaveFanfare, false, "a little ta-da: two bells up to a ringing F major chord with sparkles", SaveFanfare),
         new(SoundNames.SaleCoins, false, "coins poured into a hand: a quick run of small bright two-note chimes", SaleCoins),
+        new(SoundNames.Music, true, "the toys' music: a soft 44-second marimba tune in C pentatonic over warm pads and a round bass, a music box joining in the second half; quiet under the effects", Music),
         new(SoundNames.SlimeMove, true, "soft slime-move loop: a low, gently swelling wet rustle with faint stickiness", SlimeMove),
     ];
 
