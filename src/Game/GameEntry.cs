@@ -1,5 +1,6 @@
 using Norv;
 using Playroom.Engine.Loop;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.SceneLoading;
 using Playroom.Game.Platform;
 using Playroom.Game.Platform.Device;
@@ -48,6 +49,10 @@ public static class GameEntry
     public static SceneManager Prepare(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+
+        // Smooth the stair steps of the slime's folds and the toys' outlines. Under software GL the edge filter
+        // costs less than drawing straight to the window; drawing twice as large would cost half as much again.
+        loop.Render.Settings.EdgeSmoothing = EdgeSmoothing.Filter;
 
         // Sounds are made in code and loaded by path like any other content.
         Content.Audio.SoundSynth.RegisterSounds(loop.Content);

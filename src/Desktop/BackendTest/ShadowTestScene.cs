@@ -11,7 +11,8 @@ namespace Playroom.Desktop.BackendTest;
 /// <summary>
 /// A table seen from above at the angle of a trade table, with 24 pop-it toys lying on it, a cube, a ball
 /// and one toy turning in the air, all casting shadows from a light at the upper left. Keys 0, 1 and 2 set
-/// the shadow quality (none, hard, soft); S switches the toys' lighter shadow meshes off and on.
+/// the shadow quality (none, hard, soft); S switches the toys' flat shadow meshes off (their full front
+/// meshes cast) and on.
 /// </summary>
 public static class ShadowTestScene
 {
@@ -56,19 +57,24 @@ public static class ShadowTestScene
         for (var i = 0; i < ToyCount; i++)
         {
             var kind = kinds[i % kinds.Length];
-            var palette = palettes[i % palettes.Length];
-            var model = PopItModelBuilder.Build(kind, new PopItModelOptions { Size = 1.25f, Palette = palette });
-            var shadow = PopItModelBuilder.Build(kind, new PopItModelOptions { Size = 1.25f, Palette = palette, BubbleSegments = 6, DomeRings = 1 });
+            var model = PopItModelBuilder.Build(kind, new PopItModelOptions { Size = 1.25f, Palette = palettes[i % palettes.Length] });
+            var meshes = TableToyMeshes.Build(model);
             var column = i % 6;
             var row = i / 6;
             var at = new Vector3(-3.4f + (column * 1.36f), 0.06f, -2.2f + (row * 1.5f) + ((column % 2) * 0.3f));
-            var toy = AddMesh(loop, kind.ToString(), model.Mesh, plastic, at);
 
-            // Lying with its front up, each turned a little its own way.
-            toy.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.7f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            toy.ShadowMesh = shadow.Mesh;
+            // Lying with its front up, each turned a little its own way; the back casts nothing, the front's
+            // flat silhouette stands in for both.
+            var toy = AddMesh(loop, kind.ToString(), meshes.Front, plastic, at);
+            toy.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.7f);
+            toy.ShadowMesh = meshes.Shadow;
+            var back = toy.Object.CreateChild("Back");
+            back.AddComponent<MeshFilter>().Mesh = meshes.Back;
+            var backRenderer = back.AddComponent<MeshRenderer>();
+            backRenderer.SharedMaterial = plastic;
+            backRenderer.CastShadows = false;
             toys.Add(toy);
-            lighter.Add(shadow.Mesh);
+            lighter.Add(meshes.Shadow);
         }
 
         var red = new Material(Shaders.Lit) { Name = "Red", MainColor = new Color(0.9f, 0.3f, 0.35f) };

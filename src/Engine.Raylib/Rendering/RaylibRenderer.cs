@@ -72,6 +72,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         material = RL.LoadMaterialDefault();
         softDot = MakeSoftDot();
         InitShadows();
+        InitSmoothing();
         WindowWidth = RL.GetRenderWidth();
         WindowHeight = RL.GetRenderHeight();
         GameArea = new Letterbox(0, 0, Math.Max(1, WindowWidth), Math.Max(1, WindowHeight));
@@ -121,6 +122,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         SetViewport(GameArea.X, GameArea.Bottom(WindowHeight), GameArea.Width, GameArea.Height);
         ClearColor(Color.Black);
 
+        BeginSmoothing(scene.Settings);
         SortCameras(scene.Cameras);
         foreach (var camera in cameras)
         {
@@ -129,6 +131,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         cameras.Clear();
         drawingInto = null;
+        EndSmoothing();
         RenderUI(ui);
         rendering = false;
         RestoreDefaults();
@@ -168,6 +171,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         unlit.Dispose();
         particles.Dispose();
         DisposeShadows();
+        DisposeSmoothing();
         font.Dispose();
         DisposeUI();
         unsafe
@@ -239,6 +243,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             targetWidth = texture.Width;
             targetHeight = texture.Height;
         }
+        else if (smoothing != EdgeSmoothing.None)
+        {
+            targetWidth = scenePicture.Texture.Width;
+            targetHeight = scenePicture.Texture.Height;
+        }
         else
         {
             targetWidth = GameArea.Width;
@@ -248,6 +257,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         var rect = camera.PixelRect;
+        if (texture is null && smoothing != EdgeSmoothing.None)
+        {
+            rect *= new Vector4(sceneScaleX, sceneScaleY, sceneScaleX, sceneScaleY);
+        }
+
         var x0 = Math.Clamp((int)MathF.Round(rect.X), 0, targetWidth);
         var y0 = Math.Clamp((int)MathF.Round(rect.Y), 0, targetHeight);
         var x1 = Math.Clamp((int)MathF.Round(rect.X + rect.Z), 0, targetWidth);
@@ -261,6 +275,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (target is not null)
         {
             Rlgl.EnableFramebuffer(target.Target.Id);
+        }
+        else if (smoothing != EdgeSmoothing.None)
+        {
+            Rlgl.EnableFramebuffer(scenePicture.Id);
         }
         else
         {
@@ -504,7 +522,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         // The picture particles without a texture of their own get: a round spot fading to its edge.
         const int size = 64;
-        var dot = new Texture2D(size, size) { Name = "Soft particle", Wrap = WrapMode.Clamp };
+        var dot = new Texture2D(size, size) { Name = "Soft particle", Wrap = WrapMode.Clamp, UseMipmaps = true, Filter = FilterMode.Trilinear };
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)

@@ -247,4 +247,48 @@ internal static class ShaderSources
             finalColor = texture(texture0, fragTexCoord) * fragColor * mainColor * tintColor;
         }
         """;
+
+    /// <summary>
+    /// The edge filter over the finished 3D picture. Where the four diagonal neighbours differ little in
+    /// brightness the pixel is left alone (texture detail stays sharp); across an edge it is blended with
+    /// samples taken along the edge (the brightness gradient turned a right angle), up to four pixels each
+    /// way, falling back to the nearer pair when the wider blend would leave the neighbourhood's range.
+    /// </summary>
+    public const string EdgeFilterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        out vec4 finalColor;
+
+        float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 centre = texture(texture0, uv).rgb;
+            float m = Luma(centre);
+            float nw = Luma(texture(texture0, uv + vec2(-1.0, 1.0) * texelSize).rgb);
+            float ne = Luma(texture(texture0, uv + vec2(1.0, 1.0) * texelSize).rgb);
+            float sw = Luma(texture(texture0, uv + vec2(-1.0, -1.0) * texelSize).rgb);
+            float se = Luma(texture(texture0, uv + vec2(1.0, -1.0) * texelSize).rgb);
+            float low = min(m, min(min(nw, ne), min(sw, se)));
+            float high = max(m, max(max(nw, ne), max(sw, se)));
+            if (high - low < max(0.035, high * 0.125))
+            {
+                finalColor = vec4(centre, 1.0);
+                return;
+            }
+
+            vec2 along = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            // Shorter steps for a faint edge; the smaller component sets the length, so a near-axis edge reaches furthest.
+            float damp = max((nw + ne + sw + se) * 0.03, 0.008);
+            along = clamp(along / (min(abs(along.x), abs(along.y)) + damp), -4.0, 4.0) * texelSize;
+
+            vec3 near = 0.5 * (texture(texture0, uv - along * (1.0 / 6.0)).rgb + texture(texture0, uv + along * (1.0 / 6.0)).rgb);
+            vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb);
+            float w = Luma(wide);
+            finalColor = vec4((w < low || w > high) ? near : wide, 1.0);
+        }
+        """;
 }

@@ -22,4 +22,13 @@ public sealed class RenderSettings
 
     /// <summary>Edge of the square shadow map in texels (64 to 4096).</summary>
     public int ShadowMapSize { get; set; } = 1024;
+
+    /// <summary>
+    /// Smooths the stair steps along the edges of 3D things drawn on the screen (the UI is drawn after, as it
+    /// is): none, a filter over the finished 3D picture, or the 3D picture drawn larger and scaled down.
+    /// </summary>
+    public EdgeSmoothing EdgeSmoothing { get; set; } = EdgeSmoothing.None;
+
+    /// <summary>How much larger (each way) the 3D picture is drawn for <see cref="EdgeSmoothing.Supersample"/>: 1 to 2.</summary>
+    public float SupersampleScale { get; set; } = 2f;
 }

@@ -105,19 +105,21 @@ public static class SlimeJarScene
 
         var sparkles = slime.CreateChild("Sparkles");
         var particles = sparkles.AddComponent<ParticleSystem>();
-        particles.Texture = SlimeLookTextures.CreateSparkle(64);
+        // Soft round glints that stay a few pixels wide as they shrink, faint enough that a crowd of them
+        // at a still finger glows rather than burning to a white blob.
+        particles.Texture = SlimeLookTextures.CreateGlint(64);
         particles.MaxParticles = 400;
         particles.MinLifetime = 0.45f;
         particles.MaxLifetime = 0.9f;
         particles.MinSpeed = 0.6f;
         particles.MaxSpeed = 1.8f;
         particles.MinSize = 0.3f;
-        particles.MaxSize = 0.7f;
-        particles.EndSizeFactor = 0.3f;
+        particles.MaxSize = 0.65f;
+        particles.EndSizeFactor = 0.55f;
         particles.Drag = 2.5f;
         particles.ShapeRadius = 0.15f;
-        particles.StartColorA = new Color(1f, 0.95f, 0.75f, 0.9f);
-        particles.StartColorB = new Color(0.9f, 0.75f, 1f, 0.9f);
+        particles.StartColorA = new Color(1f, 0.95f, 0.75f, 0.75f);
+        particles.StartColorB = new Color(0.9f, 0.75f, 1f, 0.75f);
         particles.Additive = true;
         particles.UseUnscaledTime = true;
 

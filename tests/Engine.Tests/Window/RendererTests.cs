@@ -282,12 +282,16 @@ public sealed class RendererTests
         }
     }
 
-    /// <summary>Once every mesh, texture and glyph is on the GPU, a frame of the drawing test allocates nothing.</summary>
-    [WindowFact]
-    public void SteadyFramesOfAFullSceneAllocateNothing()
+    /// <summary>Once every mesh, texture and glyph is on the GPU, a frame of the drawing test (shadows on) allocates nothing, however edges are smoothed.</summary>
+    [WindowTheory]
+    [InlineData(EdgeSmoothing.None)]
+    [InlineData(EdgeSmoothing.Filter)]
+    [InlineData(EdgeSmoothing.Supersample)]
+    public void SteadyFramesOfAFullSceneAllocateNothing(EdgeSmoothing smoothing)
     {
         using var w = new HiddenWindow(270, 480, aspect: 9f / 16f);
         BackendTestScene.Build(w.Loop);
+        w.Loop.Render.Settings.EdgeSmoothing = smoothing;
         for (var i = 0; i < 30; i++)
         {
             w.Window.RunFrame();
@@ -300,5 +304,6 @@ public sealed class RendererTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(w.Window.Renderer.ShadowsDrawn);
     }
 }

@@ -90,6 +90,37 @@ public static class SlimeLookTextures
         return tex;
     }
 
+    /// <summary>
+    /// A soft round glint for particles that fly over the slime: a bright round core in a wide soft halo with
+    /// two faint, broad rays, white throughout (its alpha is its light, for additive blending) and fading to
+    /// nothing well inside its square. Mipmapped, so a small, shrinking glint stays a soft dot on screen
+    /// instead of a hard pixel.
+    /// </summary>
+    public static Texture2D CreateGlint(int size)
+    {
+        var tex = new Texture2D(size, size) { Name = "Glint", UseMipmaps = true, Filter = FilterMode.Trilinear, Wrap = WrapMode.Clamp };
+        var px = tex.Pixels;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var r2 = (dx * dx) + (dy * dy);
+                var core = MathF.Exp(-r2 / (0.2f * 0.2f));
+                var halo = 0.5f * MathF.Exp(-r2 / (0.42f * 0.42f));
+                var fall = MathF.Max(0f, 1f - r2);
+                var rays = 0.3f * fall * fall * (MathF.Exp(-(dx * dx) / (0.09f * 0.09f)) + MathF.Exp(-(dy * dy) / (0.09f * 0.09f)));
+                var edge = Math.Clamp((1f - MathF.Sqrt(r2)) / 0.2f, 0f, 1f);
+                var a = MathF.Min(1f, core + halo + rays) * edge;
+                px[x + (y * size)] = new Color(1f, 1f, 1f, a).ToColor32();
+            }
+        }
+
+        tex.Apply();
+        return tex;
+    }
+
     /// <summary>A round soft sparkle for particles: bright core, soft halo and a faint four-point star.</summary>
     public static Texture2D CreateSparkle(int size)
     {
