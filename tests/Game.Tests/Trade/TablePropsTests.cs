@@ -115,4 +115,49 @@ public sealed class TablePropsTests
             Assert.InRange(inside.Max(v => v.Y), -1e-4f, 1e-4f);
         }
     }
+
+    /// <summary>
+    /// The whole catalogue lies on the table while toys keep dropping onto the pile: every toy stays on the
+    /// table (the bumper's colliders hold knocked ones back) and none is pressed out through the top.
+    /// </summary>
+    [Fact]
+    public void ToysDroppedOnAPileStayOnTheTable()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        host.Loop.Physics.Gravity = new Vector3(0f, -7f, 0f);
+        var layout = new TradeTableLayout();
+        TradeTableModel.Build(host.Loop.CreateObject("Table Root"), layout);
+        var bodies = new List<Rigidbody>();
+        var random = host.Loop.Random;
+        foreach (var info in PopIt.TradeCatalogue.Create())
+        {
+            var toy = host.Loop.Instantiate(info.shopModel!);
+            var playerSide = bodies.Count % 2 == 0;
+            toy.Transform.Position = new Vector3(
+                random.Range(-layout.HalfWidth, layout.HalfWidth),
+                0.3f + (0.1f * (bodies.Count / 2)),
+                playerSide ? random.Range(layout.PlayerNearZ, layout.PlayerFarZ) : random.Range(layout.BotNearZ, layout.BotFarZ));
+            var body = toy.GetComponent<Rigidbody>()!;
+            body.IsKinematic = false;
+            bodies.Add(body);
+        }
+
+        host.StepSeconds(4f);
+        var halfX = layout.TopSize.X * 0.5f;
+        var (minZ, maxZ) = (layout.TopCentreZ - (layout.TopSize.Z * 0.5f), layout.TopCentreZ + (layout.TopSize.Z * 0.5f));
+        for (var drop = 0; drop < 120; drop++)
+        {
+            // Onto the edge of a half, among the toys there, with a spin.
+            var body = bodies[drop % bodies.Count];
+            var p = body.Transform.Position;
+            body.Transform.Position = new Vector3(MathF.CopySign(layout.HalfWidth, p.X), 1.2f, p.Z);
+            body.AddTorque(new Vector3(random.Range(-500, 500), random.Range(-500, 500), random.Range(-500, 500)) * 0.3f);
+            host.Step(20);
+            foreach (var b in bodies)
+            {
+                var q = b.Transform.Position;
+                Assert.True(MathF.Abs(q.X) < halfX && q.Z > minZ && q.Z < maxZ && q.Y > -0.15f, $"a toy left the table at {q} after drop {drop}");
+            }
+        }
+    }
 }

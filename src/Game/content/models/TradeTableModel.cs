@@ -28,7 +28,8 @@ public sealed record TradeTableLayout
 }
 
 /// <summary>
-/// The trade table: a thick, rounded tabletop in warm honey plastic, and on it a soft mat for each half (sky
+/// The trade table: a thick, rounded tabletop in warm honey plastic with a cream bumper round its edge
+/// (colliders above it keep knocked toys on the table), and on it a soft mat for each half (sky
 /// blue for the player, pink for the counterpart) framed by a raised rim, with a dotted line between them.
 /// The mats' surface is the playing surface (y = 0), where the collider's top is, so toys rest on them.
 /// </summary>
@@ -38,6 +39,10 @@ public static class TradeTableModel
     public const string ColliderName = "Table";
 
     private const float MatDepth = 0.014f;
+    private const float BumperHeight = 0.06f;
+    private const float ColliderDepth = 1.5f;
+    private const float WallThickness = 0.12f;
+    private const float WallHeight = 0.3f;
 
     public static Color PlayerColor { get; } = Palette.ParseHex("#62BDF6");
 
@@ -51,13 +56,26 @@ public static class TradeTableModel
         var loop = parent.Loop!;
 
         var top = loop.CreateObject(ColliderName, parent.Transform);
-        top.AddComponent(new BoxCollider { Size = l.TopSize, Center = new Vector3(0f, -l.TopSize.Y * 0.5f, l.TopCentreZ) });
+        // The collider reaches a good way below the top, so a toy pressed down under a pile is pushed back up,
+        // never out through the bottom.
+        var depth = MathF.Max(l.TopSize.Y, ColliderDepth);
+        top.AddComponent(new BoxCollider { Size = l.TopSize with { Y = depth }, Center = new Vector3(0f, -depth * 0.5f, l.TopCentreZ) });
         var plastic = new Material(Shaders.Lit) { Name = "TablePlastic" };
         plastic.SetFloat("_Gloss", 0.3f);
         plastic.SetFloat("_Shininess", 20f);
         top.AddComponent(new MeshFilter { Mesh = TopMesh(l) });
         var topRenderer = top.AddComponent(new MeshRenderer { SharedMaterial = plastic });
         topRenderer.CastShadows = false;
+
+        // A low bumper runs round the edge; its colliders reach higher than it shows, so a toy knocked by a
+        // falling one stays on the table.
+        var edge = loop.CreateObject("Table Edge", top.Transform);
+        var half = new Vector3(l.TopSize.X * 0.5f, 0f, l.TopSize.Z * 0.5f);
+        var wall = new Vector3(WallThickness, WallHeight, WallThickness);
+        edge.AddComponent(new BoxCollider { Size = new Vector3(l.TopSize.X, WallHeight, WallThickness), Center = new Vector3(0f, WallHeight * 0.5f, l.TopCentreZ + half.Z - (wall.Z * 0.5f)) });
+        edge.AddComponent(new BoxCollider { Size = new Vector3(l.TopSize.X, WallHeight, WallThickness), Center = new Vector3(0f, WallHeight * 0.5f, l.TopCentreZ - half.Z + (wall.Z * 0.5f)) });
+        edge.AddComponent(new BoxCollider { Size = new Vector3(WallThickness, WallHeight, l.TopSize.Z), Center = new Vector3(half.X - (wall.X * 0.5f), WallHeight * 0.5f, l.TopCentreZ) });
+        edge.AddComponent(new BoxCollider { Size = new Vector3(WallThickness, WallHeight, l.TopSize.Z), Center = new Vector3(-half.X + (wall.X * 0.5f), WallHeight * 0.5f, l.TopCentreZ) });
 
         var mats = loop.CreateObject("Halves", top.Transform);
         var soft = new Material(Shaders.Lit) { Name = "TableMats" };
@@ -94,9 +112,8 @@ public static class TradeTableModel
         var size = l.TopSize with { Y = l.TopSize.Y - MatDepth };
         b.RoundedBlock(new Vector3(0f, surface - (size.Y * 0.5f), l.TopCentreZ), size, 0.34f, 0.07f, Palette.ParseHex("#FFB45C"), Palette.ParseHex("#D9782F"), 8);
 
-        // A cream band a little inside the edge, like the trim of a toy table.
-        var inner = new Vector2(size.X - 0.16f, size.Z - 0.16f);
-        b.RoundedFrame(new Vector3(0f, 0f, l.TopCentreZ), inner, 0.28f, 0.05f, surface - 0.002f, surface + 0.008f, Palette.ParseHex("#FFE9C7"), 8);
+        // A cream bumper round the edge, like the rail of a toy table.
+        b.RoundedFrame(new Vector3(0f, 0f, l.TopCentreZ), new Vector2(size.X, size.Z), 0.34f, WallThickness, surface - 0.05f, BumperHeight, Palette.ParseHex("#FFE9C7"), 8);
         return b.ToMesh("TradeTableTop");
     }
 
