@@ -61,7 +61,9 @@ public sealed partial class PopMiniGame2
             roulette.Enabled = false;
         }
 
-        Pay(coinsResult * GetRewardX());
+        var x = GetRewardX();
+        Log.Info($"Trade result: {coinsResult} x {x}");
+        Pay(coinsResult * x);
     }
 
     /// <summary>Bound to the video control.</summary>
@@ -87,6 +89,7 @@ public sealed partial class PopMiniGame2
             roulette.Enabled = false;
         }
 
+        Log.Info($"Trade result: {coinsResult} x 6 (video)");
         Pay(coinsResult * 6);
     }
 

@@ -84,11 +84,11 @@ public static partial class TradeScene
         game.coinsMin = CoinLine(p, new Vector2(-150f, -40f), "x2");
         game.coinsMax = CoinLine(p, new Vector2(150f, -40f), "x5");
 
-        var stop = Button(p, "Stop", "button/green", new Vector2(-140f, -200f), new Vector2(250f, 110f), game.StopRouletteAndRestart);
+        var stop = Button(p, "Stop", "button/green", new Vector2(-140f, -236f), new Vector2(250f, 100f), game.StopRouletteAndRestart);
         stop.Depth = 4;
         OnButton(Phrase(stop.Object, "Label", new Vector2(0f, 4f), "trade/stop", 40, UIFont.ExtraBold, Paper)).Depth = 5;
 
-        var video = Button(p, "Video", "button/purple", new Vector2(140f, -200f), new Vector2(250f, 110f), game.BtnAdsResult);
+        var video = Button(p, "Video", "button/purple", new Vector2(140f, -236f), new Vector2(250f, 100f), game.BtnAdsResult);
         video.Depth = 4;
         Picture(video.Object, "Icon", "icon/video", new Vector2(-78f, 2f), new Vector2(52f, 44f)).Depth = 5;
         Picture(video.Object, "Coin", "icon/coin", new Vector2(76f, 2f), new Vector2(36f, 36f)).Depth = 5;

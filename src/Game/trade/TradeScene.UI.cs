@@ -50,7 +50,6 @@ public static partial class TradeScene
 
         BuildArrow(main, game);
         BuildSlotIndicator(main, game);
-        ButtonLabels(main, game);
     }
 
     private static void BuildArrow(SceneObject main, PopMiniGame2 game)
@@ -59,12 +58,8 @@ public static partial class TradeScene
         // when the counterpart gives more, up to the counterpart when the player does, and sideways when fair.
         var dial = main.CreateChild("Fairness");
         dial.Transform.LocalPosition = new Vector3(300f, 215f, 0f);
-        var face = Picture(dial, "Face", "badge/circle-blue", Vector2.Zero, new Vector2(190f, 190f));
+        var face = Picture(dial, "Face", "trade/dial", Vector2.Zero, new Vector2(210f, 210f));
         face.Depth = 5;
-        face.Alpha = 0.9f;
-        Picture(dial, "Lower", "badge/circle-green", new Vector2(0f, -46f), new Vector2(62f, 62f)).Depth = 6;
-        Picture(dial, "Middle", "badge/circle-yellow", new Vector2(-52f, 0f), new Vector2(62f, 62f)).Depth = 6;
-        Picture(dial, "Upper", "badge/circle-red", new Vector2(0f, 46f), new Vector2(62f, 62f)).Depth = 6;
 
         // Widgets draw by depth among siblings, so the needle's holders carry a depth above the dial's face.
         var pivot = Add<Widget>(dial, "Pivot", Vector2.Zero, Vector2.One).Object;
@@ -72,21 +67,23 @@ public static partial class TradeScene
         pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         var arrowObj = pivot.CreateChild("Arrow");
         arrowObj.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
-        var needle = Picture(arrowObj, "Needle", "icon/arrow", new Vector2(40f, 0f), new Vector2(92f, 64f));
+
+        // The needle's pivot is the middle of its left edge.
+        var needle = Picture(arrowObj, "Needle", "trade/needle", new Vector2(48f, 0f), new Vector2(112f, 56f));
         needle.Depth = 8;
-        Picture(dial, "Hub", "badge/circle-purple", Vector2.Zero, new Vector2(34f, 34f)).Depth = 9;
         game.profitArrow = arrowObj.AddComponent(new TweenRotation { Duration = 0.45f, Ease = Ease.OutBack, IgnoreTimeScale = false });
         game.profitArrow.Enabled = false;
 
-        game.profitGood = Badge(dial, "Good", "badge/pill-green", new Vector2(-150f, -118f), "trade/good");
-        game.profitBad = Badge(dial, "Bad", "badge/pill-red", new Vector2(-150f, 118f), "trade/bad");
+        game.profitGood = Badge(dial, "Good", "badge/pill-green", "trade/thumb-up", new Vector2(-150f, -124f), "trade/good");
+        game.profitBad = Badge(dial, "Bad", "badge/pill-red", "trade/thumb-down", new Vector2(-150f, 124f), "trade/bad");
     }
 
-    private static SceneObject Badge(SceneObject parent, string name, string picture, Vector2 position, string key)
+    private static SceneObject Badge(SceneObject parent, string name, string picture, string thumb, Vector2 position, string key)
     {
-        var pill = Picture(parent, name, picture, position, new Vector2(250f, 62f));
+        var pill = Picture(parent, name, picture, position, new Vector2(270f, 62f));
         pill.Depth = 12;
-        OnButton(Phrase(pill.Object, "Label", new Vector2(0f, 3f), key, 28, UIFont.ExtraBold, Paper)).Depth = 13;
+        Picture(pill.Object, "Thumb", thumb, new Vector2(-118f, 0f), new Vector2(74f, 74f)).Depth = 13;
+        OnButton(Phrase(pill.Object, "Label", new Vector2(22f, 3f), key, 28, UIFont.ExtraBold, Paper)).Depth = 13;
         pill.Object.AddComponent(new TweenScale { From = new Vector3(0.94f, 0.94f, 1f), To = new Vector3(1.04f, 1.04f, 1f), Duration = 0.5f, Style = TweenStyle.PingPong });
         pill.Object.SetActive(false);
         return pill.Object;
@@ -109,22 +106,6 @@ public static partial class TradeScene
         face.Depth = 7;
         Picture(holder, "Star", "icon/star", Vector2.Zero, new Vector2(50f, 50f)).Depth = 8;
         game.timeIndicator = fill;
-    }
-
-    private static void ButtonLabels(SceneObject main, PopMiniGame2 game)
-    {
-        // The table buttons' words, kept over the 3D buttons whatever the window's size.
-        var player = game.player!;
-        WordOver(main, game, player.btnNo!.Transform, "trade/no");
-        WordOver(main, game, player.btnPlus!.Transform, "trade/more");
-        WordOver(main, game, player.btnYes!.Transform, "trade/yes");
-    }
-
-    private static void WordOver(SceneObject main, PopMiniGame2 game, Transform button, string key)
-    {
-        var label = OnButton(Phrase(main, "Word " + key, Vector2.Zero, key, 30, UIFont.ExtraBold, Paper));
-        label.Depth = 4;
-        label.Object.AddComponent(new WorldPointLabel { target = button, camera = game.myCamera, offset = new Vector3(0f, 0.14f, 0f) });
     }
 
     private static ObjectTemplate CardTemplate(ScrollView scroll) => new("Trade Card", card =>

@@ -6,6 +6,7 @@ using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Audio;
+using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Palettes;
 
 namespace PopIt;
@@ -18,12 +19,18 @@ namespace PopIt;
 /// </summary>
 public static partial class TradeScene
 {
-    /// <summary>The table top is at y = 0; the player's half is nearer the camera (smaller z).</summary>
-    public const float HalfWidth = 1.15f;
-    public const float PlayerNearZ = -1.45f;
-    public const float PlayerFarZ = -0.2f;
-    public const float BotNearZ = 0.25f;
-    public const float BotFarZ = 1.45f;
+    /// <summary>Where the halves lie on the table (its playing surface at y = 0; the player's half nearer the camera).</summary>
+    public static readonly TradeTableLayout Layout = new();
+
+    public static float HalfWidth => Layout.HalfWidth;
+
+    public static float PlayerNearZ => Layout.PlayerNearZ;
+
+    public static float PlayerFarZ => Layout.PlayerFarZ;
+
+    public static float BotNearZ => Layout.BotNearZ;
+
+    public static float BotFarZ => Layout.BotFarZ;
 
     /// <summary>The free spin's period: a few hours, as the come-back-later text says.</summary>
     public const float SlotPeriodSeconds = 3 * 3600f;
@@ -37,7 +44,6 @@ public static partial class TradeScene
         ArgumentNullException.ThrowIfNull(catalogue);
         var loop = tradeRoot.Loop!;
         var root = tradeRoot.Transform;
-        loop.Render.Settings.AmbientLight = new Color(0.46f, 0.43f, 0.52f);
 
         var cameraObj = loop.CreateObject("Trade Camera", root);
         cameraObj.Transform.LocalPosition = CameraPosition;
@@ -45,12 +51,7 @@ public static partial class TradeScene
         var camera = cameraObj.AddComponent(new Camera { FieldOfView = 52f, IsMain = true, NearClip = 0.3f, FarClip = 60f });
         camera.BackgroundColor = Palette.ParseHex("#BFE3FF");
 
-        var key = loop.CreateObject("Key Light", root);
-        key.Transform.LocalRotation = Transform.FromEuler(new Vector3(58f, -28f, 0f));
-        key.AddComponent(new Light { Intensity = 0.9f });
-        var fill = loop.CreateObject("Fill Light", root);
-        fill.Transform.LocalRotation = Transform.FromEuler(new Vector3(30f, 150f, 0f));
-        fill.AddComponent(new Light { Intensity = 0.3f, Color = new Color(0.8f, 0.88f, 1f) });
+        TradeTableModel.AddLights(tradeRoot);
 
         var table = BuildTable(loop, root);
         var player = BuildSide(loop, table.Transform, "Player", PlayerNearZ, PlayerFarZ, -2.4f, isBot: false);
@@ -95,24 +96,8 @@ public static partial class TradeScene
     private static SceneObject BuildTable(Playroom.Engine.Loop.GameLoop loop, Transform root)
     {
         var table = loop.CreateObject("Table Root", root);
-        var wood = new Material(Shaders.Lit) { Name = "Table" };
-        var top = loop.CreateObject(PopMiniGame2.TableObjectName, table.Transform);
-        top.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
-        var size = new Vector3((HalfWidth * 2f) + 0.5f, 0.2f, 4.6f);
-        Draw(top, TradeStandIns.Box("Table", size, Palette.ParseHex("#E0A06A"), Palette.ParseHex("#F6C48E")), wood);
-        top.AddComponent(new BoxCollider { Size = size });
-
-        // A mat on each half, so the player sees where toys belong.
-        Mat(loop, table.Transform, "Player Mat", (PlayerNearZ + PlayerFarZ) * 0.5f, PlayerFarZ - PlayerNearZ, Palette.ParseHex("#8FD3FF"));
-        Mat(loop, table.Transform, "Bot Mat", (BotNearZ + BotFarZ) * 0.5f, BotFarZ - BotNearZ, Palette.ParseHex("#FFB3C6"));
+        TradeTableModel.Build(table, Layout);
         return table;
-    }
-
-    private static void Mat(Playroom.Engine.Loop.GameLoop loop, Transform parent, string name, float z, float depth, Color color)
-    {
-        var mat = loop.CreateObject(name, parent);
-        mat.Transform.LocalPosition = new Vector3(0f, 0.004f, z);
-        Draw(mat, TradeStandIns.Box(name, new Vector3((HalfWidth * 2f) + 0.2f, 0.008f, depth + 0.2f), color), new Material(Shaders.Lit) { Name = name }).CastShadows = false;
     }
 
     private static PopTradePlayer BuildSide(Playroom.Engine.Loop.GameLoop loop, Transform table, string name, float nearZ, float farZ, float buttonsZ, bool isBot)
@@ -142,9 +127,9 @@ public static partial class TradeScene
 
         // No, More and Yes, left to right as the player sees them (the counterpart's mirrored).
         var dir = isBot ? -1f : 1f;
-        side.btnNo = TableButton(loop, sideObj.Transform, name + " No", new Vector3(-0.75f * dir, 0f, buttonsZ), Palette.ParseHex("#FF5C6C"), isBot ? null : g => g.ButtonNo());
-        side.btnPlus = TableButton(loop, sideObj.Transform, name + " More", new Vector3(0f, 0f, buttonsZ), Palette.ParseHex("#FFC23D"), isBot ? null : g => g.ButtonMore());
-        side.btnYes = TableButton(loop, sideObj.Transform, name + " Yes", new Vector3(0.75f * dir, 0f, buttonsZ), Palette.ParseHex("#48C774"), isBot ? null : g => g.ButtonYes());
+        side.btnNo = TableButton(loop, sideObj.Transform, name + " No", new Vector3(-0.75f * dir, 0f, buttonsZ), TableButtonKind.No, isBot ? null : g => g.ButtonNo());
+        side.btnPlus = TableButton(loop, sideObj.Transform, name + " More", new Vector3(0f, 0f, buttonsZ), TableButtonKind.More, isBot ? null : g => g.ButtonMore());
+        side.btnYes = TableButton(loop, sideObj.Transform, name + " Yes", new Vector3(0.75f * dir, 0f, buttonsZ), TableButtonKind.Yes, isBot ? null : g => g.ButtonYes());
         return side;
     }
 
@@ -155,15 +140,13 @@ public static partial class TradeScene
         return p.Transform;
     }
 
-    private static PopTradeButtonAnim TableButton(Playroom.Engine.Loop.GameLoop loop, Transform parent, string name, Vector3 position, Color color, Action<PopMiniGame2>? press)
+    private static PopTradeButtonAnim TableButton(Playroom.Engine.Loop.GameLoop loop, Transform parent, string name, Vector3 position, TableButtonKind kind, Action<PopMiniGame2>? press)
     {
         const float radius = 0.26f;
-        const float height = 0.12f;
+        const float height = 0.16f;
         var obj = loop.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
-        var cap = TradeStandIns.ButtonCap(name, radius, height, color);
-        var skinned = obj.AddComponent(new SkinnedMeshRenderer { SharedMesh = cap, SharedMaterial = new Material(Shaders.Lit) { Name = name } });
-        skinned.AddBlendShape("Pressed", TradeStandIns.PressedDeltas(cap, height));
+        TableButtonModel.AddTo(obj, kind, radius, height);
         var anim = obj.AddComponent<PopTradeButtonAnim>();
         if (press is not null)
         {
@@ -176,43 +159,11 @@ public static partial class TradeScene
 
     private static Animator BuildHand(Playroom.Engine.Loop.GameLoop loop, Transform table)
     {
-        // The holder moves sideways over the counterpart's No (+x) and Yes (−x); the hand inside it acts.
+        // The holder moves sideways over the counterpart's No (+x) and Yes (−x); the glove inside it acts:
+        // "Drop" reaches over the counterpart's half, "Take" sweeps toward the player's.
         var holder = loop.CreateObject("Hand Holder", table);
-        holder.Transform.LocalPosition = new Vector3(0f, 0.55f, 3.2f);
-        var handObj = loop.CreateObject("Hand", holder.Transform);
-        var skin = new Material(Shaders.Lit) { Name = "Hand" };
-        var palm = loop.CreateObject("Palm", handObj.Transform);
-        Draw(palm, TradeStandIns.Box("Palm", new Vector3(0.5f, 0.14f, 0.55f), Palette.ParseHex("#FFD2B3")), skin);
-        for (var f = 0; f < 4; f++)
-        {
-            var finger = loop.CreateObject("Finger " + f, palm.Transform);
-            finger.Transform.LocalPosition = new Vector3(-0.18f + (f * 0.12f), 0f, -0.38f);
-            Draw(finger, TradeStandIns.Box("Finger", new Vector3(0.09f, 0.1f, 0.24f), Palette.ParseHex("#FFC7A3")), skin);
-        }
-
-        var animator = handObj.AddComponent(new Animator());
-        animator.AddState("Idle", new AnimationClip("Idle", 2f, loop: true)
-            .AddPosition("Palm", Interpolation.Smooth, (0f, Vector3.Zero), (1f, new Vector3(0f, 0.04f, 0f)), (2f, Vector3.Zero)));
-
-        // "Drop" reaches over the counterpart's half and lets go within the 1.8 s the counterpart waits.
-        animator.AddState("Drop", new AnimationClip("Drop", 1.8f)
-            .AddPosition("Palm", Interpolation.Smooth, (0f, Vector3.Zero), (0.7f, new Vector3(0f, 0.1f, -1.9f)), (1.3f, new Vector3(0f, -0.05f, -2.1f)), (1.8f, Vector3.Zero)), exitTo: "Idle");
-
-        // "Take" sweeps toward the player's half in the 0.5 s before the toys fly.
-        animator.AddState("Take", new AnimationClip("Take", 0.9f)
-            .AddPosition("Palm", Interpolation.Smooth, (0f, Vector3.Zero), (0.45f, new Vector3(0f, 0f, -2.6f)), (0.9f, Vector3.Zero)), exitTo: "Idle");
-
-        // "Push3": three pushes on the button under the hand, at 0.2, 0.42 and 0.64 s.
-        animator.AddState("Push3", new AnimationClip("Push3", 0.94f)
-            .AddPosition("Palm", Interpolation.Smooth,
-                (0f, Vector3.Zero), (0.2f, new Vector3(0f, -0.35f, 0f)), (0.31f, Vector3.Zero),
-                (0.42f, new Vector3(0f, -0.35f, 0f)), (0.53f, Vector3.Zero),
-                (0.64f, new Vector3(0f, -0.35f, 0f)), (0.94f, Vector3.Zero)), exitTo: "Idle");
-        animator.DefaultState = "Idle";
-        animator.AddTransition("Drop", "Drop");
-        animator.AddTransition("Take", "Take");
-        animator.AddTransition("Push3", "Push3");
-        return animator;
+        holder.Transform.LocalPosition = new Vector3(0f, 0.75f, 2.75f);
+        return CartoonHandModel.Build(holder, reach: new Vector3(0f, -0.6f, -1.9f), sweep: new Vector3(0f, -0.55f, -2.3f));
     }
 
     /// <summary>Gives an object a mesh to draw with a material.</summary>
@@ -227,26 +178,11 @@ public static partial class TradeScene
     {
         var salute = loop.CreateObject("Salute", root, active: false);
         salute.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        var confetti = salute.AddComponent(new ParticleSystem
+        foreach (var system in ConfettiLook.Build(salute))
         {
-            MaxParticles = 160,
-            MinLifetime = 1.2f,
-            MaxLifetime = 2f,
-            MinSpeed = 2f,
-            MaxSpeed = 4.5f,
-            MinSize = 0.06f,
-            MaxSize = 0.12f,
-            EndSizeFactor = 0.8f,
-            ShapeRadius = 0.4f,
-            Gravity = new Vector3(0f, -4f, 0f),
-            Drag = 0.6f,
-            StartColorA = Palette.ParseHex("#FF4F6D"),
-            StartColorB = Palette.ParseHex("#3FA7F5"),
-            EndAlpha = 0f,
-            Additive = false,
-            CastShadows = false,
-        });
-        salute.AddComponent(new BurstOnActivate { particles = confetti, count = 140 });
+            system.Object.AddComponent(new BurstOnActivate { particles = system, count = 45 });
+        }
+
         return salute;
     }
 }
