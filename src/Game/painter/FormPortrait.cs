@@ -20,7 +20,8 @@ public sealed class FormPortrait : Component
 
     protected override void OnFrame()
     {
-        if (form is null || picture is null)
+        // With nothing drawn (a headless run) nobody would see it; the flat drawing is slow to make.
+        if (form is null || picture is null || Loop.Renderer is null)
         {
             return;
         }

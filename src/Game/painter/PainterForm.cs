@@ -13,6 +13,9 @@ public sealed class PainterForm
     /// <summary>Triangle budget of a toy on the shelf, where twenty stand at once.</summary>
     public const int ShelfTriangles = 2600;
 
+    /// <summary>Triangle budget of the toy being painted: smooth domes up close, light enough for a software GPU.</summary>
+    public const int PaintTriangles = 9000;
+
     private Mesh? paintMesh;
     private Mesh? shelfMesh;
     private PopItModel? paintModel;
@@ -34,7 +37,7 @@ public sealed class PainterForm
     public Palette Palette { get; }
 
     /// <summary>The full toy that is painted (made on first use, then shared).</summary>
-    public PopItModel PaintModel => paintModel ??= PopItModelBuilder.Build(Shape, new PopItModelOptions { VertexColors = false });
+    public PopItModel PaintModel => paintModel ??= PopItModelBuilder.Build(Shape, new PopItModelOptions { VertexColors = false, BubbleSegments = 16, MaxTriangles = PaintTriangles });
 
     public Mesh PaintMesh => paintMesh ??= PaintModel.Mesh;
 

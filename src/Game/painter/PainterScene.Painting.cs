@@ -62,6 +62,9 @@ public static partial class PainterScene
         canvasCamera.BackgroundColor = Color.White;
         canvasCamera.Depth = -10f;
 
+        // Drawn by the painter when the canvas changes, not every frame.
+        canvasCamera.Enabled = false;
+
         var baseMaterial = new Material(Shaders.Unlit) { Name = "Canvas base", MainColor = Color.White };
         var quad = OnCanvas(loop, rig, "Base Quad", new Vector3(0f, 0f, 0.05f));
         quad.AddComponent<MeshFilter>().Mesh = Quad();
@@ -88,11 +91,12 @@ public static partial class PainterScene
         toy.Transform.LocalPosition = new Vector3(0f, 0.36f, 0f);
         toy.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.12f, 0.08f, 0f);
         toy.AddComponent<MeshFilter>();
+        toy.AddComponent<MeshRenderer>().CastShadows = false;
         var toyMaterial = new Material(Shaders.Lit) { Name = "Painted toy", DoubleSided = false, MainTexture = canvasTexture };
         toyMaterial.SetFloat("_Gloss", 0.35f);
         toyMaterial.SetFloat("_Shininess", 28f);
         toyMaterial.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.25f));
-        toy.AddComponent<MeshRenderer>().SharedMaterial = toyMaterial;
+        toy.GetComponent<MeshRenderer>()!.SharedMaterial = toyMaterial;
         toy.AddComponent<MeshCollider>();
         parts.PaintToy = toy;
 
@@ -117,6 +121,8 @@ public static partial class PainterScene
             spray = spray,
             sprayScript = sprayScript,
             sprayColors = [canMaterial],
+            drawCanvasOnDemand = true,
+            sizePreview = cursorCopy,
         });
         engine.decalTemplate = new ObjectTemplate(TexturePainter.DecalName, root =>
         {

@@ -76,4 +76,44 @@ public sealed partial class TexturePainter
     }
 
     private void EndSaving() => saving = false;
+
+    /// <summary>
+    /// Draws the canvas camera now when the canvas has changed since it was last drawn (a stamp came or
+    /// went, the cursor or the size preview moved, the base picture changed), instead of every frame: an
+    /// idle painting then costs no canvas pass at all. Runs after every per-frame step, before drawing.
+    /// </summary>
+    protected override void OnAfterFrame()
+    {
+        if (!drawCanvasOnDemand || Loop.Renderer is not { } renderer || canvasCam is null || canvasTexture is null)
+        {
+            return;
+        }
+
+        var state = CanvasState();
+        if (state == drawnState)
+        {
+            return;
+        }
+
+        drawnState = state;
+        renderer.RenderCameraNow(Loop.Render, canvasCam, []);
+    }
+
+    /// <summary>What the canvas looks like, in a few numbers that change whenever its picture would.</summary>
+    private CanvasSnapshot CanvasState() => new(
+        brushContainer?.Transform.ChildCount ?? 0,
+        brushCounter,
+        paintedStamps,
+        Placement(brushCursor),
+        Placement(sizePreview),
+        baseMaterial?.MainTexture,
+        (baseMaterial?.MainTexture as Texture2D)?.Version ?? 0,
+        brushCursor?.GetComponent<SpriteRenderer>()?.Sprite);
+
+    private static System.Numerics.Vector4 Placement(Playroom.Engine.Objects.SceneObject? obj) =>
+        obj is null || !obj.ActiveInTree
+            ? System.Numerics.Vector4.Zero
+            : new System.Numerics.Vector4(obj.Transform.Position, 1f + obj.Transform.LocalScale.X);
+
+    private readonly record struct CanvasSnapshot(int Stamps, int Counter, int Painted, System.Numerics.Vector4 Cursor, System.Numerics.Vector4 Preview, Texture? Base, int BaseVersion, Sprite? CursorSprite);
 }

@@ -69,6 +69,17 @@ public sealed partial class TexturePainter : Component
     /// <summary>Canvas side when no render texture is given (tests without a canvas rig).</summary>
     public int canvasSize = 1024;
 
+    /// <summary>
+    /// Draw the canvas camera only when the canvas changes (its camera is then left disabled); otherwise
+    /// it draws every frame like any camera.
+    /// </summary>
+    public bool drawCanvasOnDemand;
+
+    /// <summary>The size preview of the brush-size control, drawn into the canvas like the cursor.</summary>
+    public SceneObject? sizePreview;
+
+    private CanvasSnapshot drawnState;
+
     // A press that began on the interface is not a stroke: it neither paints nor lays a sticker on release.
     private bool pressStartedOnUI;
 
