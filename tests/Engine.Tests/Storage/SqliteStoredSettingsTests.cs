@@ -241,6 +241,7 @@ public sealed class SqliteStoredSettingsTests : IDisposable
 
             Assert.Equal(1, ErrorCount);
             Assert.True(captured.Contains(LogLevel.Error, DbPath));
+            Assert.False(s.CanSave);
             Assert.Equal(big, s.GetString("painting"));
             Assert.Equal(20, s.GetInt("coins"));
             Assert.Equal(2, s.QueuedChanges);
@@ -253,6 +254,7 @@ public sealed class SqliteStoredSettingsTests : IDisposable
 
             Scalar(s.Connection!, "PRAGMA max_page_count = 1000000");
             s.Commit();
+            Assert.True(s.CanSave);
             Assert.Equal(0, s.QueuedChanges);
             Assert.Equal(1, ErrorCount);
         }
