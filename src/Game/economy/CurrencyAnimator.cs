@@ -21,6 +21,29 @@ public sealed class CurrencyAnimator : Component
     /// <summary>When set, only changes of this currency fly (one animator per counter); unset, every currency does.</summary>
     public CurrencyType? onlyType;
 
+    private SceneObject? changeFrom;
+    private SceneObject? heldFrom;
+    private Sprite? heldIcon;
+
+    /// <summary>
+    /// Runs <paramref name="change"/> (a balance change) with its icons flying from <paramref name="from"/>
+    /// instead of the usual point: crystals taken from the chest fly out of the chest.
+    /// </summary>
+    public void FlyFrom(SceneObject from, Action change)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(change);
+        changeFrom = from;
+        try
+        {
+            change();
+        }
+        finally
+        {
+            changeFrom = null;
+        }
+    }
+
     /// <summary>Custom mode only: flies the icons from <paramref name="newFromPosition"/> (world position).</summary>
     public void AnimateCurrency(Vector3 newFromPosition, CurrencyType cType)
     {
@@ -59,11 +82,34 @@ public sealed class CurrencyAnimator : Component
         try
         {
             var account = CurrencyManager.Instance ?? throw new InvalidOperationException("No currency account.");
-            Animate(IconsPerAnimation, fromPoint, account.GetCurrencyIconByType(cType));
+            var from = changeFrom ?? fromPoint;
+            var icon = account.GetCurrencyIconByType(cType);
+            if (Input.FingersWithheld)
+            {
+                // A full-screen ad covers the counters (a video's reward is paid while it still shows): the
+                // icons wait and fly once it has closed, so the player sees them arrive.
+                heldFrom = from;
+                heldIcon = icon;
+                return;
+            }
+
+            Animate(IconsPerAnimation, from, icon);
         }
         catch (Exception e)
         {
             Log.Info(e.Message);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (heldFrom is { } from && !Input.FingersWithheld)
+        {
+            heldFrom = null;
+            if (from.IsAlive)
+            {
+                Animate(IconsPerAnimation, from, heldIcon);
+            }
         }
     }
 

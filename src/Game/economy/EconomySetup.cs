@@ -96,6 +96,7 @@ public static class EconomySetup
 
         var (freeCoins, freeButton) = FreeCoinsOffer(rootObject, rewards);
         var (chestLock, chest) = Chest(rootObject);
+        chest.crystalsFlight = crystalsAnimator;
         var (removeAds, removeButton) = RemoveAdsOffer(rootObject, services, store);
 
         services.SetActive(true);

@@ -13,6 +13,9 @@ public sealed class CrystalChest : Component
     public LockItem? lockItem;
     public int crystals = 10;
 
+    /// <summary>The crystals' flight to their counter; they fly out of the chest.</summary>
+    public CurrencyAnimator? crystalsFlight;
+
     /// <summary>Bound to the chest's button.</summary>
     public void OnPress()
     {
@@ -51,7 +54,14 @@ public sealed class CrystalChest : Component
     private void Take()
     {
         var chestLock = lockItem!;
-        CurrencyManager.Instance?.AddCrystals(crystals);
+        if (crystalsFlight is { } flight)
+        {
+            flight.FlyFrom(Object, () => CurrencyManager.Instance?.AddCrystals(crystals));
+        }
+        else
+        {
+            CurrencyManager.Instance?.AddCrystals(crystals);
+        }
 
         // The next round needs the full count of videos again.
         Settings.SetInt(chestLock.CountKey, chestLock.startCountAds);

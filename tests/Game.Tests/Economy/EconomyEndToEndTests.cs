@@ -27,7 +27,11 @@ public sealed class EconomyEndToEndTests
         game.Host.StepSeconds(game.Ads.Network.RewardedSeconds + 0.2f);
         Assert.Equal(EconomySetup.StartCoins + 400, game.Coins);
 
+        // Paid while the ad still covers the screen: the coins wait to fly until it has closed.
+        game.Host.StepSeconds(0.5f);
+        Assert.All(game.Bar.CoinsAnimator.currencyCells, c => Assert.False(c.Object.ActiveSelf, "a coin flew behind the ad"));
         game.Click(game.Ads.Network.FullScreenAd!.CloseButton.GetComponent<Widget>()!);
+        Assert.Contains(game.Bar.CoinsAnimator.currencyCells, c => c.Object.ActiveSelf);
         game.Host.StepSeconds(1f);
 
         Assert.Null(game.Ads.Network.ShowingFormat);
@@ -80,6 +84,12 @@ public sealed class EconomyEndToEndTests
         Assert.False(game.Bar.ChestLock.localLockUI!.ActiveSelf);
         game.Click(chest);
         Assert.Equal(EconomySetup.StartCrystals + 10, game.Bar.Account.GetCurrency(CurrencyType.Crystals));
+
+        // The crystals fly out of the chest, not from the middle of the screen.
+        var cells = game.Bar.CrystalsAnimator.currencyCells;
+        Assert.All(cells, c => Assert.True(c.Object.ActiveSelf));
+        var from = chest.Transform.Position;
+        Assert.All(cells, c => Assert.True(System.Numerics.Vector3.Distance(c.Transform.Position, from) < 160f, $"a crystal started at {c.Transform.Position}, the chest is at {from}"));
         Assert.False(game.Bar.ChestLock.available);
         Assert.Equal("x3", game.Bar.ChestLock.currentCountAdsLabelUI!.Text);
         Assert.True(game.Bar.ChestLock.localLockUI!.ActiveSelf);
