@@ -17,6 +17,8 @@ public static class SceneCatalog
         ("gallery", "every widget, a tween of each kind and a pop-it toy turning", GameEntry.BuildGalleryScene),
         ("trade-props", "the trade table's pieces: table, every toy, buttons, the glove, confetti", GameEntry.BuildTradePropsScene),
         ("trade-rain", "the trade table with toys dropping all the time (frame times while toys land)", GameEntry.BuildTradeRainScene),
+        ("trade-full", "the trade table with 24 toys lying on it (frame times of a full table)", loop => PopIt.FullTableScene.Build(loop, landing: false)),
+        ("trade-landing", "the trade table with 24 toys, one dropped again every quarter second", loop => PopIt.FullTableScene.Build(loop, landing: true)),
         ("ui-page", "the widget page the UI tests draw", loop => UIGallery.Build(loop)),
         ("backend-test", "a scene that exercises drawing", BackendTestScene.Build),
         ("shadows", "a table of 24 toys casting shadows (keys 0, 1, 2: shadow quality; S: shadow meshes)", ShadowTestScene.Build),
