@@ -99,7 +99,8 @@ public static class SlimeGameScene
         starObject.Transform.LocalPosition = StarPosition;
         // The spinning part turns about the world's up axis; the model in it lies in x–z with its top up, so it
         // is stood up to face the viewer.
-        var spin = starObject.CreateChild("Star3D");
+        var shown = starObject.CreateChild("Star3D");
+        var spin = shown.CreateChild("Spin");
         spin.AddComponent(new SwimmingObject { customRotate = new Vector3(0f, 70f, 0f) });
         var visible = spin.CreateChild("Model");
         visible.Transform.LocalRotation = Transform.FromEuler(new Vector3(-90f, 0f, 0f));
@@ -111,7 +112,15 @@ public static class SlimeGameScene
         material.SetColor("_RimColor", new Color(1f, 0.95f, 0.6f, 0.7f));
         visible.AddComponent<MeshRenderer>().SharedMaterial = material;
 
-        var star = starObject.AddComponent(new BonusStar { star3d = spin, type = TypeBonusInGame.X2_Coin, timeOff = 30f });
+        // A small video badge at the star's foot says what the star offers; it hides with the star.
+        var badge = shown.CreateChild("Video Badge");
+        badge.Transform.LocalPosition = new Vector3(0.75f, -0.75f, -0.4f);
+        var badgeSprite = badge.AddComponent<SpriteRenderer>();
+        badgeSprite.Sprite = Playroom.Game.Shell.ShellUI.Sprite("icon/video");
+        badgeSprite.Size = new Vector2(0.95f, 0.95f);
+        badgeSprite.SortingOrder = 200;
+
+        var star = starObject.AddComponent(new BonusStar { star3d = shown, type = TypeBonusInGame.X2_Coin, timeOff = 30f });
         SlimeContent.AddClickBox(starObject, StarSize * 1.2f);
         starObject.AddComponent(new BonusStarControl { star = star });
         return star;
