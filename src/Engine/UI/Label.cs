@@ -9,14 +9,17 @@ public readonly record struct LabelLine(int Start, int Length, float Width);
 /// <summary>
 /// Text in the UI font. <see cref="FontSize"/> is the height of a line in UI units. Lines break at '\n' and,
 /// when <see cref="WrapWidth"/> is set, at the last space that keeps a line inside it (a word longer than the
-/// width is broken between letters). The widget's size is the printed text: the wrapping width (or the
-/// longest line) by the height of its lines; setting <see cref="Widget.Size"/> sets the wrapping width.
+/// width is broken between letters; a space followed only by punctuation, as in French "échange !", is no
+/// break). The widget's size is the printed text: the wrapping width (or the longest line) by the height of
+/// its lines; setting <see cref="Widget.Size"/> sets the wrapping width.
 /// </summary>
 public sealed class Label : Widget
 {
     private readonly List<LabelLine> lines = new();
     private string text = string.Empty;
     private float fontSize = 40f;
+    private float shownSize = 40f;
+    private float fitWidth;
     private UIFont font;
     private float wrapWidth;
     private float lineSpacing;
@@ -63,6 +66,26 @@ public sealed class Label : Widget
     {
         get => wrapWidth;
         set => SetDirty(ref wrapWidth, MathF.Max(0f, value));
+    }
+
+    /// <summary>
+    /// A line wider than this many UI units is shown at a smaller size until the widest line fits (0: never
+    /// shrinks). For labels that share their room with an icon, whose text is longer in some languages.
+    /// </summary>
+    public float FitWidth
+    {
+        get => fitWidth;
+        set => SetDirty(ref fitWidth, MathF.Max(0f, value));
+    }
+
+    /// <summary>The line height the label is shown at: <see cref="FontSize"/>, or less where <see cref="FitWidth"/> shrinks it.</summary>
+    public float ShownFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return shownSize;
+        }
     }
 
     /// <summary>Extra room between lines, in UI units.</summary>
@@ -121,7 +144,7 @@ public sealed class Label : Widget
     internal override void Fill(UIDrawList list, int clip)
     {
         EnsureLayout();
-        if (lines.Count == 0 || fontSize <= 0f)
+        if (lines.Count == 0 || shownSize <= 0f)
         {
             return;
         }
@@ -138,7 +161,7 @@ public sealed class Label : Widget
         var color = DrawColor;
         var effectColor = EffectColor.WithAlpha(EffectColor.A * FinalAlpha);
         var clipRect = list.ClipRect(clip);
-        var step = fontSize + lineSpacing;
+        var step = shownSize + lineSpacing;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -154,7 +177,7 @@ public sealed class Label : Widget
                 _ => rect.Left + ((rect.Width - line.Width) * 0.5f),
             };
             var top = rect.Top - (i * step);
-            if (clip >= 0 && !clipRect.Overlaps(UIRect.Bounds(new UIRect(x, top - fontSize, line.Width, fontSize), m)))
+            if (clip >= 0 && !clipRect.Overlaps(UIRect.Bounds(new UIRect(x, top - shownSize, line.Width, shownSize), m)))
             {
                 continue;
             }
@@ -164,7 +187,7 @@ public sealed class Label : Widget
             run.Start = line.Start;
             run.Length = line.Length;
             run.Font = font;
-            run.PixelSize = fontSize * scaleY;
+            run.PixelSize = shownSize * scaleY;
             run.Origin = Vector2.Transform(new Vector2(x, top), m);
             run.Rotation = rotation;
             run.Color = color;
@@ -195,6 +218,54 @@ public sealed class Label : Widget
         dirty = false;
         laidOutVersion = metricsVersion;
         laidOutWith = metrics;
+        shownSize = fontSize;
+        LayOut(metrics);
+
+        // Glyph advances grow with the size, so one smaller pass fits; a second catches rounding in the metrics.
+        // A word too long for the wrapping width counts too: shrinking beats breaking it between letters.
+        for (var pass = 0; pass < 2 && fitWidth > 0f && shownSize > 0f; pass++)
+        {
+            var room = wrapWidth > 0f ? MathF.Min(fitWidth, wrapWidth) : fitWidth;
+            var widest = MathF.Max(LongestLine(), WidestWord(metrics));
+            if (widest <= room)
+            {
+                break;
+            }
+
+            shownSize *= room / widest;
+            LayOut(metrics);
+        }
+    }
+
+    private float WidestWord(IFontMetrics metrics)
+    {
+        var widest = 0f;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == ' ' || text[i] == '\n')
+            {
+                widest = MathF.Max(widest, Measure(metrics, start, i));
+                start = i + 1;
+            }
+        }
+
+        return widest;
+    }
+
+    private float LongestLine()
+    {
+        var longest = 0f;
+        foreach (var line in lines)
+        {
+            longest = MathF.Max(longest, line.Width);
+        }
+
+        return longest;
+    }
+
+    private void LayOut(IFontMetrics metrics)
+    {
         lines.Clear();
 
         var n = text.Length;
@@ -224,7 +295,7 @@ public sealed class Label : Widget
                 step = 2;
             }
 
-            var advance = metrics.Advance(font, codepoint, fontSize);
+            var advance = metrics.Advance(font, codepoint, shownSize);
             if (wrapWidth > 0f && c != ' ' && i > lineStart && width + advance > wrapWidth)
             {
                 if (breakAt >= lineStart)
@@ -246,7 +317,7 @@ public sealed class Label : Widget
                 continue;
             }
 
-            if (c == ' ')
+            if (c == ' ' && !OnlyPunctuationFollows(i + 1))
             {
                 breakAt = i;
                 widthAtBreak = width;
@@ -261,14 +332,35 @@ public sealed class Label : Widget
             AddLine(metrics, lineStart, n, width);
         }
 
-        var longest = 0f;
-        foreach (var line in lines)
+        var longest = LongestLine();
+        var height = lines.Count == 0 ? 0f : (lines.Count * shownSize) + ((lines.Count - 1) * lineSpacing);
+        base.Size = new Vector2(wrapWidth > 0f ? wrapWidth : longest, MathF.Max(0f, height));
+    }
+
+    /// <summary>
+    /// The word starting at <paramref name="start"/> is punctuation only ("!" or "?!" after a space, as
+    /// French writes them): the space before it is no place to break, or a line would hold only "!".
+    /// </summary>
+    private bool OnlyPunctuationFollows(int start)
+    {
+        var i = start;
+        while (i < text.Length && text[i] == ' ')
         {
-            longest = MathF.Max(longest, line.Width);
+            i++;
         }
 
-        var height = lines.Count == 0 ? 0f : (lines.Count * fontSize) + ((lines.Count - 1) * lineSpacing);
-        base.Size = new Vector2(wrapWidth > 0f ? wrapWidth : longest, MathF.Max(0f, height));
+        var any = false;
+        for (; i < text.Length && text[i] != ' ' && text[i] != '\n'; i++)
+        {
+            if (!char.IsPunctuation(text[i]))
+            {
+                return false;
+            }
+
+            any = true;
+        }
+
+        return any;
     }
 
     private void AddLine(IFontMetrics metrics, int start, int end, float width)
@@ -276,7 +368,7 @@ public sealed class Label : Widget
         while (end > start && text[end - 1] == ' ')
         {
             end--;
-            width -= metrics.Advance(font, ' ', fontSize);
+            width -= metrics.Advance(font, ' ', shownSize);
         }
 
         lines.Add(new LabelLine(start, end - start, MathF.Max(0f, width)));
@@ -299,7 +391,7 @@ public sealed class Label : Widget
                 codepoint = char.ConvertToUtf32(c, text[i + 1]);
             }
 
-            width += metrics.Advance(font, codepoint, fontSize);
+            width += metrics.Advance(font, codepoint, shownSize);
         }
 
         return width;

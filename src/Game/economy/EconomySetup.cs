@@ -85,7 +85,7 @@ public static class EconomySetup
         };
         var store = services.AddComponent(new DesktopPurchaseStore
         {
-            prices = { [RemoveAdsPurchase.ProductId] = "2.99 €" },
+            prices = { [RemoveAdsPurchase.ProductId] = 2.99m },
             titles = { [RemoveAdsPurchase.ProductId] = ("store/remove_ads", "Remove ads") },
         });
 
@@ -208,10 +208,10 @@ public static class EconomySetup
 
     private static (TimeBasedItem Offer, Button Button) FreeCoinsOffer(SceneObject root, RewardedADSManager rewards)
     {
-        // The glow goes first, so it shines behind the button rather than over it.
-        var glow = Picture(root, "Ready Glow", Vector2.Zero, new Vector2(236, 112), PlainShapes.Disc(), Color.FromBytes(255, 214, 80).WithAlpha(0.6f));
-        glow.Pivot = new Vector2(0.9f, 0.5f);
-        Pin(glow.Object, AnchorX.Right, AnchorY.Top, new Vector2(4, -3));
+        // The glow goes first, so it shines behind the button rather than over it: a soft light centred on the
+        // button, fading out inside the bar's height, so neither the screen's edge nor the bar cuts it.
+        var glow = Picture(root, "Ready Glow", Vector2.Zero, new Vector2(250, 104), PlainShapes.SoftGlow(), Color.FromBytes(255, 224, 110).WithAlpha(0.85f));
+        Pin(glow.Object, AnchorX.Right, AnchorY.Top, new Vector2(-20 - 98 + 125, -58 + 52));
         var face = Rounded(root, "Free Coins", Vector2.Zero, new Vector2(196, 76), Color.FromBytes(80, 190, 110));
         face.Pivot = new Vector2(1f, 0.5f);
         Pin(face.Object, AnchorX.Right, AnchorY.Top, new Vector2(-20, -20));
@@ -236,7 +236,12 @@ public static class EconomySetup
         var pulse = Tween<TweenScale>(glow.Object, 0.8f, TweenStyle.PingPong, Ease.InOutQuad);
         pulse.From = new Vector3(0.9f, 0.9f, 1f);
         pulse.To = new Vector3(1.1f, 1.1f, 1f);
-        var label = Outlined(face.Object, "Timer", new Vector2(-64, 2), "", 28, Color.White, Color.FromBytes(40, 120, 60));
+        var label = Outlined(face.Object, "Timer", new Vector2(-66, 15), "", 24, Color.White, Color.FromBytes(40, 120, 60));
+        label.FitWidth = 118;
+
+        // What the video gives, always in sight: "+400" and a coin.
+        var reward = Outlined(face.Object, "Reward", new Vector2(-78, -16), "+" + NumberText.Amount(rewards.coins4Video, NumberText.Current), 26, Color.FromBytes(255, 236, 120), Color.FromBytes(40, 110, 55));
+        Picture(face.Object, "Reward Coin", new Vector2(-24, -16), new Vector2(26, 26), EconomyPictures.Coin());
 
         var offer = new TimeBasedItem
         {
@@ -262,6 +267,7 @@ public static class EconomySetup
         {
             offer.availableVideoText = PhraseLabels.Get("economy/free_coins", "FREE");
             offer.UpdateEffect();
+            reward.Text = "+" + NumberText.Amount(rewards.coins4Video, NumberText.Current);
         };
         return (offer, button);
     }
@@ -279,8 +285,9 @@ public static class EconomySetup
         var locked = face.Object.CreateChild("Locked");
         Picture(locked, "Padlock", new Vector2(-38, -38), new Vector2(48, 48), EconomyPictures.Lock());
         var videoBadge = Rounded(locked, "Video Badge", new Vector2(34, -44), new Vector2(84, 44), Color.FromBytes(255, 92, 140));
-        Picture(videoBadge.Object, "Video", new Vector2(-20, 0), new Vector2(36, 36), EconomyPictures.Video());
+        var videoIcon = Picture(videoBadge.Object, "Video", new Vector2(-20, 0), new Vector2(36, 36), EconomyPictures.Video());
         var count = Outlined(videoBadge.Object, "Count", new Vector2(18, 2), "", 28, Color.White, Color.FromBytes(150, 40, 80));
+        videoBadge.Object.AddComponent(new VideoBadgeLayout { icon = videoIcon.Object, count = count.Object });
         var priceBadge = Rounded(locked, "Price Badge", new Vector2(34, -44), new Vector2(84, 44), Color.FromBytes(255, 196, 60));
         var price = Text(priceBadge.Object, "Price", new Vector2(0, 2), "", 26, UIFont.ExtraBold, Ink);
 
@@ -316,13 +323,15 @@ public static class EconomySetup
 
     private static (RemoveAdsPurchase Purchase, Button Button) RemoveAdsOffer(SceneObject root, SceneObject services, DesktopPurchaseStore store)
     {
-        // A round badge like the shell's settings button, just under it.
-        var face = Picture(root, "No Ads", Vector2.Zero, new Vector2(104, 104), EconomyPictures.Badge("badge/circle-red"));
-        Pin(face.Object, AnchorX.Left, AnchorY.Top, new Vector2(24, -270));
+        // A round badge beside the shell's settings button, a little smaller: below it, it would lie over the
+        // slime's jar, and the trade table's buttons start just to its right.
+        var face = Picture(root, "No Ads", Vector2.Zero, new Vector2(84, 84), EconomyPictures.Badge("badge/circle-red"));
+        Pin(face.Object, AnchorX.Left, AnchorY.Top, new Vector2(138, -160));
         var button = new Button { UseScale = true, Normal = Color.White, Hover = Color.FromBytes(255, 235, 235), Pressed = Color.FromBytes(220, 190, 190) };
         face.Object.AddComponent(button);
-        var label = Outlined(face.Object, "Label", new Vector2(0, 2), "", 22, Color.White, Color.FromBytes(150, 30, 40));
-        label.WrapWidth = 92;
+        var label = Outlined(face.Object, "Label", new Vector2(0, 2), "", 19, Color.White, Color.FromBytes(150, 30, 40));
+        label.WrapWidth = 76;
+        label.FitWidth = 72; // one long word ("ANUNCIOS", "WERBUNG") is shown smaller rather than broken
         PhraseLabels.Bind(label, "economy/no_ads", "NO ADS");
         var purchase = services.AddComponent(new RemoveAdsPurchase { store = store, offerButton = face.Object });
         button.OnClick += purchase.Buy;

@@ -128,7 +128,11 @@ public static class MainScene
         });
         tab.Depth = 21;
         Picture(tab.Object, "Icon", icon, new Vector2(-68, 2), new Vector2(50, 50)).Depth = 22;
-        OnButton(Phrase(tab.Object, "Label", new Vector2(22, 4), key, 28, UIFont.ExtraBold, Paper)).Depth = 22;
+        var label = OnButton(Phrase(tab.Object, "Label", new Vector2(30, 4), key, 28, UIFont.ExtraBold, Paper));
+        label.Depth = 22;
+
+        // The room right of the icon; a longer name (Spanish "Intercambio") is shown smaller, never over the icon.
+        label.FitWidth = 128;
         return tab;
     }
 }

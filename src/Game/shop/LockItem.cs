@@ -167,7 +167,7 @@ public class LockItem : Component
             priceBadge?.SetActive(true);
             if (priceLabel is not null)
             {
-                priceLabel.Text = price.ToString(CultureInfo.InvariantCulture);
+                priceLabel.Text = Playroom.Game.UI.NumberText.Amount(price, Playroom.Game.UI.NumberText.Current);
             }
         }
 

@@ -118,6 +118,10 @@ public sealed class LayoutTests : IDisposable
     [InlineData("abcdefghijklmnop", 55f, "abcde|fghij|klmno|p")]
     [InlineData("Привет мир, как дела", 80f, "Привет|мир,|как|дела")]
     [InlineData("end  \n", 0f, "end|")]
+    [InlineData("ab cd !", 55f, "ab|cd !")]     // a lone "!" never makes a line of its own
+    [InlineData("ab cd ?!", 55f, "ab|cd ?!")]
+    [InlineData("ab cd !\nef", 55f, "ab|cd !|ef")]
+    [InlineData("ab ! cd", 44f, "ab !|cd")]
     public void LabelsWrapAtSpacesWithinTheirWidth(string text, float wrap, string expected)
     {
         var label = fx.Add<Label>("label", Vector2.Zero, Vector2.Zero);
@@ -129,6 +133,23 @@ public sealed class LayoutTests : IDisposable
         Assert.All(label.Lines, l => Assert.True(wrap == 0f || l.Width <= wrap));
         Assert.Equal(label.Lines.Count * 20f, label.Size.Y);
         Assert.Equal(wrap > 0f ? wrap : label.Lines.Max(l => l.Width), label.Size.X);
+    }
+
+    [Theory]
+    // 11 units a glyph at size 20.
+    [InlineData("Trade", 0f, 110f, 20f)]            // fits: shown at its size
+    [InlineData("Intercambio", 0f, 88f, 14.545f)]   // 121 wide in 88: shrunk to fit
+    [InlineData("SIN ANUNCIOS", 80f, 72f, 16.364f)] // the longer word shrinks the wrapped label, not a break inside it
+    public void ALabelWithAFitWidthShrinksUntilItsWidestLineFits(string text, float wrap, float fit, float shown)
+    {
+        var label = fx.Add<Label>("label", Vector2.Zero, Vector2.Zero);
+        label.FontSize = 20;
+        label.WrapWidth = wrap;
+        label.FitWidth = fit;
+        label.Text = text;
+        Assert.Equal(shown, label.ShownFontSize, 3);
+        Assert.All(label.Lines, l => Assert.True(l.Width <= fit + 0.01f, $"a line is {l.Width} wide"));
+        Assert.All(Enumerable.Range(0, label.Lines.Count).Select(label.GetLineText), line => Assert.DoesNotContain(" ", line.Trim()));
     }
 
     [Fact]

@@ -14,6 +14,29 @@ public static class PlainShapes
     /// <summary>A white disc filling its square.</summary>
     public static Texture2D Disc() => Cached("disc", () => Shape(128, p => Vector2.Distance(p, new Vector2(0.5f)) - 0.5f, Color.White));
 
+    /// <summary>
+    /// A soft white light filling its square: full over the middle half, fading smoothly to nothing at the
+    /// edge (so stretched into an oval behind a button it shows as a halo round it, with no rim, and nothing
+    /// is cut where it ends).
+    /// </summary>
+    public static Texture2D SoftGlow() => Cached("soft-glow", () =>
+    {
+        const int size = 128;
+        var t = new Texture2D(size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f) / size, new Vector2(0.5f)) * 2f;
+                var a = Math.Clamp((1f - d) / 0.5f, 0f, 1f);
+                t.SetPixel(x, y, Color.White.WithAlpha(a * a * (3f - (2f * a))).ToColor32());
+            }
+        }
+
+        t.Apply();
+        return t;
+    });
+
     /// <summary>A white rounded square for nine-slicing with a border of 24 pixels.</summary>
     public static Texture2D RoundedSquare() => Cached("rounded", () => Shape(64, p => RoundBox(p - new Vector2(0.5f), new Vector2(0.5f), 22f / 64f), Color.White));
 

@@ -4,6 +4,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
 using Playroom.Game.Shell;
+using Playroom.Game.UI;
 using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Platform.Ads;
@@ -20,8 +21,8 @@ public sealed class DesktopPurchaseStore : Component, IPurchaseStore
     private string? pendingProduct;
     private Action<bool>? pendingDone;
 
-    /// <summary>Price shown on the sheet per product (a setting of the store page).</summary>
-    public Dictionary<string, string> prices = new(StringComparer.Ordinal);
+    /// <summary>Price in euros per product (a setting of the store page), written on the sheet the way the player's language writes money.</summary>
+    public Dictionary<string, decimal> prices = new(StringComparer.Ordinal);
 
     /// <summary>Phrase key and English title of each product.</summary>
     public Dictionary<string, (string Key, string English)> titles = new(StringComparer.Ordinal);
@@ -95,7 +96,7 @@ public sealed class DesktopPurchaseStore : Component, IPurchaseStore
         PhraseLabels.Bind(storeName, "store/name", "Playroom Store");
         var title = Text(panel.Object, "Title", new Vector2(0, 140), "", 52, UIFont.ExtraBold, Color.FromBytes(40, 30, 60));
         PhraseLabels.Bind(title, titleKey, titleEnglish);
-        Text(panel.Object, "Price", new Vector2(0, 72), prices.GetValueOrDefault(productId, ""), 46, UIFont.Bold, Color.FromBytes(60, 140, 80));
+        Text(panel.Object, "Price", new Vector2(0, 72), prices.TryGetValue(productId, out var euros) ? NumberText.Euros(euros, NumberText.Current) : "", 46, UIFont.Bold, Color.FromBytes(60, 140, 80));
         var note = Text(panel.Object, "Note", new Vector2(0, 14), "", 28, UIFont.Regular, Color.FromBytes(110, 110, 120));
         note.WrapWidth = 600;
         PhraseLabels.Bind(note, "store/test_note", "Test purchase: no money is taken.");
