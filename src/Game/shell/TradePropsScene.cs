@@ -37,8 +37,9 @@ public static class TradePropsScene
         var tableRoot = loop.CreateObject("Table Root", root.Transform);
         TradeTableModel.Build(tableRoot, layout);
 
-        Buttons(tableRoot, -2.4f, 1f);
-        Buttons(tableRoot, 2.6f, -1f);
+        // Raining, the scene stands for the table at play: buttons at rest (a pressed one re-bakes its mesh every frame), no confetti.
+        Buttons(tableRoot, -2.4f, 1f, showcase: !raining);
+        Buttons(tableRoot, 2.6f, -1f, showcase: !raining);
 
         var holder = loop.CreateObject("Hand Holder", tableRoot.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 0.75f, 2.75f);
@@ -62,18 +63,19 @@ public static class TradePropsScene
             placed.Add(body);
         }
 
+        if (raining)
+        {
+            root.AddComponent(new ToyRain { toys = [.. placed], halfWidth = layout.HalfWidth, nearZ = layout.PlayerNearZ, farZ = layout.BotFarZ });
+            return;
+        }
+
         var salute = loop.CreateObject("Salute", root.Transform);
         salute.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         var bursts = salute.AddComponent<ConfettiShowcase>();
         bursts.systems = ConfettiLook.Build(salute);
-
-        if (raining)
-        {
-            root.AddComponent(new ToyRain { toys = [.. placed], halfWidth = layout.HalfWidth, nearZ = layout.PlayerNearZ, farZ = layout.BotFarZ });
-        }
     }
 
-    private static void Buttons(SceneObject table, float z, float dir)
+    private static void Buttons(SceneObject table, float z, float dir, bool showcase)
     {
         var kinds = new[] { TableButtonKind.No, TableButtonKind.More, TableButtonKind.Yes };
         for (var i = 0; i < kinds.Length; i++)
@@ -81,7 +83,10 @@ public static class TradePropsScene
             var obj = table.Loop!.CreateObject(kinds[i] + " Button", table.Transform);
             obj.Transform.LocalPosition = new Vector3((i - 1) * 0.75f * dir, 0f, z);
             var skinned = TableButtonModel.AddTo(obj, kinds[i]);
-            obj.AddComponent(new PressShowcase { renderer = skinned, offset = i * 0.35f });
+            if (showcase)
+            {
+                obj.AddComponent(new PressShowcase { renderer = skinned, offset = i * 0.35f });
+            }
         }
     }
 

@@ -60,12 +60,6 @@ public static class TradeTableModel
         // never out through the bottom.
         var depth = MathF.Max(l.TopSize.Y, ColliderDepth);
         top.AddComponent(new BoxCollider { Size = l.TopSize with { Y = depth }, Center = new Vector3(0f, -depth * 0.5f, l.TopCentreZ) });
-        var plastic = new Material(Shaders.Lit) { Name = "TablePlastic" };
-        plastic.SetFloat("_Gloss", 0.3f);
-        plastic.SetFloat("_Shininess", 20f);
-        top.AddComponent(new MeshFilter { Mesh = TopMesh(l) });
-        var topRenderer = top.AddComponent(new MeshRenderer { SharedMaterial = plastic });
-        topRenderer.CastShadows = false;
 
         // A low bumper runs round the edge; its colliders reach higher than it shows, so a toy knocked by a
         // falling one stays on the table.
@@ -83,6 +77,14 @@ public static class TradeTableModel
         soft.SetFloat("_Shininess", 10f);
         mats.AddComponent(new MeshFilter { Mesh = MatsMesh(l) });
         mats.AddComponent(new MeshRenderer { SharedMaterial = soft }).CastShadows = false;
+
+        // The tabletop is drawn after the mats (a later child), so the pixels the mats cover are not shaded twice.
+        var surface = loop.CreateObject("Top", top.Transform);
+        var plastic = new Material(Shaders.Lit) { Name = "TablePlastic" };
+        plastic.SetFloat("_Gloss", 0.3f);
+        plastic.SetFloat("_Shininess", 20f);
+        surface.AddComponent(new MeshFilter { Mesh = TopMesh(l) });
+        surface.AddComponent(new MeshRenderer { SharedMaterial = plastic }).CastShadows = false;
         return top;
     }
 
