@@ -58,19 +58,21 @@ public static partial class TradeCatalogue
 
     /// <summary>
     /// The toy on the table: the front in its object and the back on its first child (each swapping to a
-    /// light mesh when small on screen), a kinematic body with a twelve-corner hull, and its table component.
+    /// light mesh when small on screen, the front casting the flat silhouette's shadow), a kinematic body with a
+    /// twelve-corner hull, and its table component.
     /// </summary>
     private static ObjectTemplate TableTemplate(int index, string name) => new(name, root =>
     {
         var meshes = Built.Tables[index].Value;
         var material = Built.Materials[index].Value;
 
+        // The shadow pass draws the flat silhouette for the whole toy; the back adds nothing to it.
         var frontFilter = root.AddComponent<MeshFilter>();
-        root.AddComponent<MeshRenderer>().SharedMaterial = material;
+        root.AddComponent(new MeshRenderer { SharedMaterial = material, ShadowMesh = meshes.Shadow });
 
         var backObject = root.Loop!.CreateObject("Back", root.Transform);
         var backFilter = backObject.AddComponent<MeshFilter>();
-        backObject.AddComponent<MeshRenderer>().SharedMaterial = material;
+        backObject.AddComponent(new MeshRenderer { SharedMaterial = material, CastShadows = false });
 
         var detail = root.AddComponent<LevelOfDetail>();
         detail.Size = meshes.Size;

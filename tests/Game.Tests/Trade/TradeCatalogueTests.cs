@@ -80,7 +80,7 @@ public sealed class TradeCatalogueTests
         var toy = host.Loop.Instantiate(info.shopModel!);
         var meshes = TradeCatalogue.TableMeshes(index);
 
-        Assert.NotNull(toy.GetComponent<MeshRenderer>());
+        Assert.Same(meshes.Shadow, toy.GetComponent<MeshRenderer>()!.ShadowMesh);
         Assert.Same(meshes.Front, toy.GetComponent<MeshFilter>()!.Mesh);
         Assert.True(toy.Transform.ChildCount >= 1);
         var back = toy.Transform.GetChild(0).Object;
