@@ -61,13 +61,13 @@ public static class SlimeSettingsTable
         Feel("Wobbly", decay: 0.004f, stretch: 0.012f, speed: 0.9f, tight: 0.98f, fixedSwipe: false, constraint: 0.6f),
     ];
 
-    // At 30 frames per second each frame carries twice the time, so these lose less speed per frame and pull
-    // back a little harder: the slime moves as far per second as the others do at 60.
+    // At 30 frames per second the per-frame loss of speed and the springs act half as often in a second, so
+    // these take about twice the share per frame of a thick feel at 60 and calm down in the same time.
     private static SlimeSetting SlowHoney() =>
-        Feel("Slow honey (30 FPS)", decay: 0.012f, stretch: 0.02f, speed: 0.8f, tight: 0.9f, fixedSwipe: true, constraint: 0.45f, sticky: 0.12f, radius: 1.3f, press: 1.3f);
+        Feel("Slow honey (30 FPS)", decay: 0.045f, stretch: 0.024f, speed: 0.8f, tight: 0.9f, fixedSwipe: true, constraint: 0.45f, sticky: 0.12f, radius: 1.3f, press: 1.3f);
 
     private static SlimeSetting LazyPutty() =>
-        Feel("Lazy putty (30 FPS)", decay: 0.018f, stretch: 0.014f, speed: 0.72f, tight: 0.86f, fixedSwipe: true, constraint: 0.6f, radius: 1.5f, press: 0.8f, flip: true);
+        Feel("Lazy putty (30 FPS)", decay: 0.05f, stretch: 0.018f, speed: 0.72f, tight: 0.86f, fixedSwipe: true, constraint: 0.6f, radius: 1.5f, press: 0.8f, flip: true);
 
     private static SlimeSetting Feel(
         string name, float decay, float stretch, float speed, float tight, bool fixedSwipe, float constraint,

@@ -40,6 +40,15 @@ public sealed class SheetOutputTests
         }
     }
 
+    // The feels as they were recorded, written out so that tuning the game's table leaves the fixture alone.
+    private static readonly Dictionary<string, SlimeSetting> RecordedFeels = new()
+    {
+        ["Classic"] = new() { velocityDecay = 0.02f, stretchFactor = 0.015f, physicsSpeed = 0.85f, tightnessFactor = 1f, isFixedDuringSwipe = true, relativeMovementConstraint = 0.3f, refractionLevel = 0.4f },
+        ["Jiggly jelly"] = new() { velocityDecay = 0.005f, stretchFactor = 0.03f, physicsSpeed = 1f, tightnessFactor = 1.05f, relativeMovementConstraint = 0.5f, refractionLevel = 0.8f, pokeEffect = 0.1f },
+        ["Sticky"] = new() { velocityDecay = 0.03f, stretchFactor = 0.01f, physicsSpeed = 0.75f, tightnessFactor = 0.95f, isFixedDuringSwipe = true, relativeMovementConstraint = 0.25f, materialStickiness = 0.2f },
+        ["Slow honey (30 FPS)"] = new() { velocityDecay = 0.012f, stretchFactor = 0.02f, physicsSpeed = 0.8f, tightnessFactor = 0.9f, isFixedDuringSwipe = true, relativeMovementConstraint = 0.45f, materialStickiness = 0.12f, fingerRadius = 1.3f, fingerPressStrength = 1.3f },
+    };
+
     /// <summary>Runs the scripted drag and hashes each frame's mesh positions, normals and texture coordinates.</summary>
     internal static List<string> Run(string feel)
     {
@@ -48,10 +57,7 @@ public sealed class SheetOutputTests
         var dt = 1f / 60f;
         if (feel != "sheet defaults")
         {
-            var table = new SlimeSettings();
-            SlimeSettingsTable.Fill(table);
-            var setting = table.slimeSettings.First(s => s.name == feel);
-            setting.ApplyTo(d);
+            RecordedFeels[feel].ApplyTo(d);
             if (feel.Contains("30 FPS", StringComparison.Ordinal))
             {
                 dt = 1f / 30f;
