@@ -99,7 +99,8 @@ public static partial class PainterScene
             cube.Transform.LocalPosition = toyLocal - new Vector3(0f, 0.008f + (CubeHeight * 0.5f), 0f);
             cube.AddComponent<MeshFilter>().Mesh = cubeMesh;
             var material = new Material(Shaders.Lit) { Name = "Cube", MainColor = Playroom.Game.Content.Palettes.Palette.ParseHex(cubeMaterials[i % cubeMaterials.Length]) };
-            material.SetFloat("_Gloss", 0.25f);
+            material.SetFloat("_Gloss", 0.05f);
+            material.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.1f));
             cube.AddComponent<MeshRenderer>().SharedMaterial = material;
             cubes[i] = slotObject;
 

@@ -45,7 +45,7 @@ public static partial class PainterScene
     {
         ArgumentNullException.ThrowIfNull(loop);
         forms ??= DefaultForms();
-        loop.Render.Settings.AmbientLight = new Color(0.5f, 0.47f, 0.56f);
+        loop.Render.Settings.AmbientLight = new Color(0.38f, 0.35f, 0.44f);
 
         var parts = new PainterParts { Forms = forms };
         var services = loop.CreateObject("Painter");

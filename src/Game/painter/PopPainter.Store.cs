@@ -51,7 +51,7 @@ public sealed partial class PopPainter
     public Quaternion shelfToyPose = Quaternion.CreateFromYawPitchRoll(-0.35f, 0.12f, 0f);
 
     /// <summary>Size of a toy on the shelf (its longer side) in the cube's units.</summary>
-    public float shelfToySize = 0.56f;
+    public float shelfToySize = 0.7f;
 
     public static string CreationKey(int n) => "PopIt_Creation" + Number(n);
 
