@@ -4,6 +4,7 @@ using Norv;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
 using Playroom.Engine.UI;
+using Playroom.Game.UI;
 
 namespace PopIt;
 
@@ -43,9 +44,9 @@ public sealed partial class PopMiniGame2
         roulette?.PlayForward();
         coinsResult = Random.Range(80, 111);
         resultPaid = false;
-        coinsMin?.Text = (coinsResult * 2).ToString(CultureInfo.InvariantCulture);
-        coinsMax?.Text = (coinsResult * 5).ToString(CultureInfo.InvariantCulture);
-        coinsAds?.Text = (coinsResult * 6).ToString(CultureInfo.InvariantCulture);
+        coinsMin?.Text = NumberText.Amount(coinsResult * 2, NumberText.Current);
+        coinsMax?.Text = NumberText.Amount(coinsResult * 5, NumberText.Current);
+        coinsAds?.Text = NumberText.Amount(coinsResult * 6, NumberText.Current);
     }
 
     /// <summary>Bound to the stop control: pays the base times the zone under the marker.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Norv;
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
+using Playroom.Game.UI;
 
 namespace PopIt;
 
@@ -60,7 +61,7 @@ public sealed partial class PopTradeItem : Component, IPointerClick
         if (myInfo?.priceType == PopPriceType.Coins)
         {
             coinsContainer?.SetActive(true);
-            priceCoinsTxt?.Text = myInfo.price.ToString(CultureInfo.InvariantCulture);
+            priceCoinsTxt?.Text = NumberText.Amount(myInfo.price, NumberText.Current);
         }
         else if (myInfo?.priceType == PopPriceType.Ads)
         {
