@@ -35,6 +35,9 @@ public static partial class TradeScene
     /// <summary>The free spin's period: a few hours, as the come-back-later text says.</summary>
     public const float SlotPeriodSeconds = 3 * 3600f;
 
+    /// <summary>How high over the table a held toy hangs.</summary>
+    public const float HeldToyLift = 0.7f;
+
     public static readonly Vector3 CameraPosition = new(0f, 7.6f, -5.0f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, -1.3f);
 
@@ -108,7 +111,9 @@ public static partial class TradeScene
 
         var spawner = loop.CreateObject(name + " Spawner", sideObj.Transform);
         spawner.Transform.LocalPosition = new Vector3(0f, 0.5f, midZ);
+        // A held toy hangs a little over the drop point, so it falls when let go and its shadow shows where it will land.
         var toyParent = loop.CreateObject(name + " Toy Parent", spawner.Transform);
+        toyParent.Transform.LocalPosition = new Vector3(0f, HeldToyLift, 0f);
         side.spawner = spawner.Transform;
         side.toyParent = toyParent.Transform;
         side.toys = loop.CreateObject(name + " Toys", sideObj.Transform);

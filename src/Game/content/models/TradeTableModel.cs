@@ -89,17 +89,23 @@ public static class TradeTableModel
     }
 
     /// <summary>
-    /// The table's light: a warm key from the upper left behind the player, a cool fill from the far side, and
-    /// an ambient low enough that the toys' colours stay rich rather than washing out.
+    /// The table's light: a warm key from the upper left behind the player, which throws the shadows, a cool
+    /// fill from the far side, and an ambient low enough that the toys' colours stay rich rather than washing
+    /// out. The shadow map covers the tabletop and the air above it where toys are held and fall, so all its
+    /// texels go there.
     /// </summary>
-    public static void AddLights(SceneObject parent)
+    public static void AddLights(SceneObject parent, TradeTableLayout? layout = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var loop = parent.Loop!;
+        var l = layout ?? new TradeTableLayout();
         loop.Render.Settings.AmbientLight = new Color(0.4f, 0.38f, 0.46f);
+        var centre = parent.Transform.TransformPoint(new Vector3(0f, 0.4f, l.TopCentreZ));
+        var reach = (0.5f * MathF.Sqrt((l.TopSize.X * l.TopSize.X) + (l.TopSize.Z * l.TopSize.Z))) + 0.3f;
+        loop.Render.Settings.ShadowArea = new ShadowArea(centre, reach);
         var key = loop.CreateObject("Key Light", parent.Transform);
         key.Transform.LocalRotation = Transform.FromEuler(new Vector3(58f, -28f, 0f));
-        key.AddComponent(new Light { Intensity = 0.72f, Color = new Color(1f, 0.96f, 0.9f) });
+        key.AddComponent(new Light { Intensity = 0.72f, Color = new Color(1f, 0.96f, 0.9f), CastShadows = true, ShadowStrength = 0.6f });
         var fill = loop.CreateObject("Fill Light", parent.Transform);
         fill.Transform.LocalRotation = Transform.FromEuler(new Vector3(30f, 150f, 0f));
         fill.AddComponent(new Light { Intensity = 0.25f, Color = new Color(0.78f, 0.86f, 1f) });
