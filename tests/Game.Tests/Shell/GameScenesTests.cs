@@ -137,7 +137,10 @@ public sealed class GameScenesTests
         OpenMain(host);
         Click(host, Find<Widget>(host, "Shell UI", "Settings Button"));
         Click(host, Find<Widget>(host, "Settings UI", "Language 0"));
-        host.Step(120);
+
+        // Long enough for the counterpart's first toy to have fallen and settled: the physics keeps what its
+        // first contacts make for later ones.
+        host.Step(300);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(240);
