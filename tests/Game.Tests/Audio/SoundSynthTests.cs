@@ -81,7 +81,7 @@ public sealed class SoundSynthTests
         Assert.Equal(SoundSynth.Names.Count, Bank.Count);
 
         var loops = SoundSynth.Names.Where(Bank.IsLoop).Order(StringComparer.Ordinal);
-        Assert.Equal(["Music", "SlimeMove", "SlimeSquelch1", "SlimeSquelch2", "SlimeSquelch3", "SlimeSquelch4", "SprayHiss", "TradeSlot"], loops);
+        Assert.Equal(["Music", "SlimeMove", "SlimeSquelch1", "SlimeSquelch2", "SlimeSquelch3", "SlimeSquelch4", "SlimeSquelch5", "SlimeSquelch6", "SprayHiss", "TradeSlot"], loops);
     }
 
     [Fact]

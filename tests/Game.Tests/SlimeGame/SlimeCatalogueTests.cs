@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Norv.Slime;
 using Playroom.Engine.Audio;
 using Playroom.Engine.Rendering;
+using Playroom.Game.Content.Audio;
 using Playroom.Game.Tests.Shell;
 using PopIt;
 
@@ -31,7 +32,7 @@ public sealed class SlimeCatalogueTests
             Assert.NotNull(s.slimeMaterial!.GetTexture(Material.MainTextureName));
             Assert.NotNull(s.slimeMaterial.GetTexture(Material.NormalMapName));
             Assert.InRange(s.slimeSettingsIndex, 0, table.slimeSettings.Length - 1);
-            Assert.InRange(s.slimeSoundIndex, 0, 3);
+            Assert.InRange(s.slimeSoundIndex, 0, SoundNames.SlimeSounds.Count - 1);
             Assert.True(s.itemsIndex >= 0 && s.itemsCount > 0);
         });
 

@@ -34,6 +34,8 @@ public static class SoundNames
     public const string SlimeSquelch2 = "SlimeSquelch2";
     public const string SlimeSquelch3 = "SlimeSquelch3";
     public const string SlimeSquelch4 = "SlimeSquelch4";
+    public const string SlimeSquelch5 = "SlimeSquelch5";
+    public const string SlimeSquelch6 = "SlimeSquelch6";
 
     /// <summary>The soft loop of the sound emitter that follows the finger over the slime.</summary>
     public const string SlimeMove = "SlimeMove";
@@ -55,5 +57,5 @@ public static class SoundNames
     public static IReadOnlyList<string> TableClicks { get; } = [TableClick1, TableClick2, TableClick3];
 
     /// <summary>The slime sounds in index order.</summary>
-    public static IReadOnlyList<string> SlimeSounds { get; } = [SlimeSquelch1, SlimeSquelch2, SlimeSquelch3, SlimeSquelch4];
+    public static IReadOnlyList<string> SlimeSounds { get; } = [SlimeSquelch1, SlimeSquelch2, SlimeSquelch3, SlimeSquelch4, SlimeSquelch5, SlimeSquelch6];
 }

@@ -2,7 +2,7 @@ using static Playroom.Game.Content.Audio.SynthParts;
 
 namespace Playroom.Game.Content.Audio;
 
-/// <summary>The slime's loops: four kinds of squelching and the soft rustle that follows the finger.</summary>
+/// <summary>The slime's loops: six kinds of squelching and the soft rustle that follows the finger.</summary>
 public static partial class SoundSynth
 {
     private static float[] Squelch(SquelchStyle style)
@@ -12,6 +12,8 @@ public static partial class SoundSynth
             SquelchStyle.Thick => (1.4, 5, 220f, 700f, 4.5f, 0.12f, 0.2f, 1, 0.8f),
             SquelchStyle.Juicy => (1.2, 5, 450f, 1400f, 6f, 0.08f, 0.15f, 3, 0.5f),
             SquelchStyle.Sticky => (1.3, 6, 600f, 1800f, 3f, 0.05f, 0.09f, 1, 0.4f),
+            SquelchStyle.Crunchy => (1.2, 8, 900f, 2600f, 2.5f, 0.03f, 0.06f, 2, 0.3f),
+            SquelchStyle.Fluffy => (1.6, 4, 250f, 600f, 1.5f, 0.15f, 0.25f, 0, 0.6f),
             _ => (1.5, 4, 350f, 900f, 3.5f, 0.1f, 0.18f, 6, 0.5f),
         };
 
@@ -40,16 +42,19 @@ public static partial class SoundSynth
                 Bubble(x, at + rng.Range(0f, duration), rng.Range(400f, 1100f), rng.Range(0.2f, 0.4f), rng.Range(0.012f, 0.02f), wrap: true);
             }
 
-            if (style == SquelchStyle.Sticky)
+            if (style is SquelchStyle.Sticky or SquelchStyle.Crunchy)
             {
-                for (var j = 0; j < 8; j++)
+                // Tacky crackle; foam beads crunch with twice as many.
+                var ticks = style == SquelchStyle.Crunchy ? 16 : 8;
+                for (var j = 0; j < ticks; j++)
                 {
                     NoiseTick(x, at + rng.Range(0f, duration * 1.5f), 3500f, 0.12f, 0.0008f, seed + 2 + j, wrap: true);
                 }
             }
         }
 
-        SignalFinish.LowPass(x, 4000f, loop: true);
+        // Fluffy slime is soft and airy: its top end is rolled off further.
+        SignalFinish.LowPass(x, style == SquelchStyle.Fluffy ? 2200f : 4000f, loop: true);
         SmallReverb.Apply(x, 0.1f, room: 0.7f, damping: 0.45f, loop: true);
         SignalFinish.Loop(x);
         return x;

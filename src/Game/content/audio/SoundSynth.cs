@@ -34,6 +34,8 @@ public static partial class SoundSynth
         new(SoundNames.SlimeSquelch2, true, "juicy slime loop: quicker, brighter squelches and more bubbles", () => Squelch(SquelchStyle.Juicy)),
         new(SoundNames.SlimeSquelch3, true, "sticky slime loop: short squelches with a tacky crackle", () => Squelch(SquelchStyle.Sticky)),
         new(SoundNames.SlimeSquelch4, true, "bubbly slime loop: soft wet bed full of popping bubbles", () => Squelch(SquelchStyle.Bubbly)),
+        new(SoundNames.SlimeSquelch5, true, "crunchy slime loop: quick bright squelches over the crunch of foam beads", () => Squelch(SquelchStyle.Crunchy)),
+        new(SoundNames.SlimeSquelch6, true, "fluffy slime loop: slow, soft, airy pushes with a rolled-off top", () => Squelch(SquelchStyle.Fluffy)),
         new(SoundNames.SprayHiss, true, "spray can loop: a bright, airy aerosol hiss with a faint flutter of the valve", SprayHiss),
         new(SoundNames.StickerTap, false, "a sticker peeled off with a quick rip and pressed on with a soft pat", StickerTap),
         new(SoundNames.SaveFanfare, false, "a little ta-da: two bells up to a ringing F major chord with sparkles", SaveFanfare),

@@ -1,10 +1,12 @@
 namespace Playroom.Game.Content.Audio;
 
-/// <summary>The four characters of the slime sounds.</summary>
+/// <summary>The characters of the slime sounds.</summary>
 internal enum SquelchStyle
 {
     Thick,
     Juicy,
     Sticky,
     Bubbly,
+    Crunchy,
+    Fluffy,
 }
