@@ -59,7 +59,7 @@ public static partial class TradeCatalogue
     /// <summary>
     /// The toy on the table: the front in its object and the back on its first child (each swapping to a
     /// light mesh when small on screen, the front casting the flat silhouette's shadow), a kinematic body with a
-    /// twelve-corner hull, and its table component.
+    /// twelve-corner, three-ring hull, and its table component.
     /// </summary>
     private static ObjectTemplate TableTemplate(int index, string name) => new(name, root =>
     {

@@ -92,7 +92,7 @@ public sealed class TradeCatalogueTests
         var collider = toy.GetComponent<MeshCollider>();
         Assert.True(collider is { Convex: true });
         Assert.Same(meshes.Hull, collider!.Mesh);
-        Assert.InRange(meshes.Hull.VertexCount, 6, 2 * TableToyMeshes.HullCorners);
+        Assert.InRange(meshes.Hull.VertexCount, 8, (3 * TableToyMeshes.HullCorners) + 2);
         Assert.Null(back.GetComponent<Collider>());
 
         var table = toy.GetComponent<PopTradeToy>();
@@ -141,6 +141,26 @@ public sealed class TradeCatalogueTests
         Assert.InRange(y, 0.1f, 0.1f + thickness + 0.02f);
         Assert.True(toy.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
         Assert.True(MathF.Abs(toy.Transform.Up.Y) > 0.95f, $"the toy rests tilted, up = {toy.Transform.Up}");
+    }
+
+    /// <summary>A round toy landing on its edge, a little off upright, tips over and lies flat: its hull has a ridge, not a flat rim.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void ToyOnItsEdgeTipsOver(int index)
+    {
+        using var host = new HeadlessHost();
+        host.Loop.Physics.Gravity = new Vector3(0f, -7f, 0f);
+        var table = host.Loop.CreateObject("Table");
+        table.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.2f, 6f);
+        var toy = host.Loop.Instantiate(TradeCatalogue.Create()[index].shopModel!);
+        var meshes = TradeCatalogue.TableMeshes(index);
+        toy.Transform.Position = new Vector3(0f, 0.1f + (meshes.Size * 0.5f) + 0.005f, 0f);
+        toy.Transform.LocalEulerAngles = new Vector3(88f, 0f, 0f);
+        host.Step();
+        toy.GetComponent<Rigidbody>()!.IsKinematic = false;
+        host.StepSeconds(4f);
+        Assert.True(MathF.Abs(toy.Transform.Up.Y) > 0.95f, $"the toy still stands, up = {toy.Transform.Up}");
     }
 
     [Fact]

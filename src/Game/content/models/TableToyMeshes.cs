@@ -6,12 +6,12 @@ namespace Playroom.Game.Content.Models;
 /// <summary>
 /// The meshes of a pop-it toy that lies on a table, face up (front towards +y, the picture's top pointing
 /// away along +z): the detailed front and back for near views, light ones for small, far toys, a flat
-/// extruded silhouette for the shadow pass, and a convex hull of a dozen corners for the physics (a hull
+/// extruded silhouette for the shadow pass, and a convex hull of a dozen corners in three rings for the physics (a hull
 /// of every vertex makes a falling toy cost milliseconds per step). Meshes are shared and never change.
 /// </summary>
 public sealed class TableToyMeshes
 {
-    /// <summary>Corners of the hull's outline; 2 × this many points in all.</summary>
+    /// <summary>Corners of the hull's outline; 3 × this many points in all (plus the two caps' middles in its mesh).</summary>
     public const int HullCorners = 12;
 
     private TableToyMeshes(Mesh front, Mesh back, Mesh lightFront, Mesh lightBack, Mesh shadow, Mesh hull, float size)
@@ -66,7 +66,7 @@ public sealed class TableToyMeshes
         var sparse = OutlineMath.Resample(shape.Outline, 0.055f, 0.45f);
         var (min, max) = full.Mesh.Bounds;
         var shadow = Extrude(sparse, options.Size, full.FrontZ, full.BackZ, $"{full.Mesh.Name}Shadow");
-        var hull = HullPrism(sparse, options.Size, min.Z, max.Z, $"{full.Mesh.Name}Hull");
+        var hull = HullPrism(sparse, options.Size, min.Z, (full.FrontZ + full.BackZ) * 0.5f, max.Z, options.Thickness * 0.6f, $"{full.Mesh.Name}Hull");
         return new TableToyMeshes(front, back, lightFront, lightBack, shadow, hull, options.Size);
     }
 
@@ -184,8 +184,8 @@ public sealed class TableToyMeshes
         return LaidFlat(b.ToMesh(name));
     }
 
-    /// <summary>The convex hull of the outline, cut down to <see cref="HullCorners"/> corners, as a prism.</summary>
-    private static Mesh HullPrism(ReadOnlySpan<Vector2> outline, float scale, float frontZ, float backZ, string name)
+    /// <summary>The convex hull of the outline, cut down to <see cref="HullCorners"/> corners, as a solid with a ridged edge.</summary>
+    private static Mesh HullPrism(ReadOnlySpan<Vector2> outline, float scale, float frontZ, float middleZ, float backZ, float inset, string name)
     {
         var hull = ConvexHull(outline);
         while (hull.Count > HullCorners)
@@ -206,29 +206,38 @@ public sealed class TableToyMeshes
             hull.RemoveAt(best);
         }
 
-        var b = new ModelBuffers();
+        // Three rings: the full outline at the plate's middle, pulled in at the domes' top and at the back, so
+        // the edge is a ridge: a toy that lands on its edge tips over instead of standing on a flat side.
         var n = hull.Count;
-        for (var i = 0; i < n; i++)
+        var centre = Vector2.Zero;
+        foreach (var p in hull)
         {
-            b.Add(new Vector3(hull[i] * scale, frontZ), -Vector3.UnitZ, Vector2.Zero, Color.White);
+            centre += p / n;
         }
 
-        for (var i = 0; i < n; i++)
+        var b = new PropBuilder();
+        ReadOnlySpan<float> depths = [frontZ, middleZ, backZ];
+        for (var ring = 0; ring < 3; ring++)
         {
-            b.Add(new Vector3(hull[i] * scale, backZ), Vector3.UnitZ, Vector2.Zero, Color.White);
+            for (var i = 0; i < n; i++)
+            {
+                var outward = Vector2.Normalize(hull[i] - centre);
+                var p = ring == 1 ? hull[i] : hull[i] - (outward * inset);
+                var normal = ring == 1 ? new Vector3(outward, 0f) : new Vector3(outward * 0.5f, ring == 0 ? -1f : 1f);
+                b.Add(new Vector3(p * scale, depths[ring]), normal, Vector2.Zero, Color.White);
+            }
         }
 
-        // Fans over the convex caps; the hull runs counter-clockwise seen from the front (−z).
-        for (var i = 1; i + 1 < n; i++)
-        {
-            b.Triangle(0, i + 1, i);
-            b.Triangle(n, n + i, n + i + 1);
-        }
-
+        // Fans over the caps, bands between the rings.
+        var front = b.Add(new Vector3(centre * scale, frontZ), -Vector3.UnitZ, Vector2.Zero, Color.White);
+        var back = b.Add(new Vector3(centre * scale, backZ), Vector3.UnitZ, Vector2.Zero, Color.White);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
+            b.Triangle(front, i, j);
+            b.Triangle(back, (2 * n) + i, (2 * n) + j);
             b.Quad(i, j, n + j, n + i);
+            b.Quad(n + i, n + j, (2 * n) + j, (2 * n) + i);
         }
 
         return LaidFlat(b.ToMesh(name));
