@@ -47,6 +47,30 @@ public sealed partial class TradeScriptTests
         Assert.True(changed >= 2, "the two cards given away and the counterpart's are stored");
     }
 
+    [Fact]
+    public void ACardsSlimeControlOpensThatToysSlimeOnceTheTableIsFree()
+    {
+        using var shell = new ShellHost(new MemoryStoredSettings(), withSounds: false);
+        var host = shell.Host;
+        DeviceInfo.Language = SystemLanguage.English;
+        GameEntry.BuildStartScene(host.Loop);
+        host.Step(60);
+        for (var i = 0; i < 600 && PopMiniGame2.IsBusyNow; i++)
+        {
+            host.Step();
+        }
+
+        var game = PopMiniGame2.Instance!;
+        var card = game.tradeItems[2];
+        var control = card.Object.Transform.Find("Slime")!.Object.GetComponent<Widget>()!;
+        host.Hand.Press(control.ScreenRect.Center);
+        host.Step();
+        host.Hand.Release();
+        host.Step(3);
+        Assert.True(Norv.GamesManager.Instace!.slimeRoot!.ActiveSelf);
+        Assert.Equal(card.myInfo!.minigameIndex, Norv.Slime.SlimeGame.Instance!.currentSlimeIndex);
+    }
+
     [GeneratedRegex(@"^Trade result: (\d+) x (\d+)$")]
     private static partial Regex ResultLine();
 
