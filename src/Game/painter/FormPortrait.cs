@@ -34,7 +34,7 @@ public sealed class FormPortrait : Component
             }
 
             lastFrame = Time.FrameCount;
-            var model = PopItModelBuilder.Build(form.Shape, new PopItModelOptions { MaxTriangles = 5000, Palette = form.Palette });
+            var model = PopItModelBuilder.Build(form.Shape, form.Options with { Size = 1f, MaxTriangles = 5000 });
             form.Portrait = new PortraitRenderer(Loop).Render(model, Size);
         }
 

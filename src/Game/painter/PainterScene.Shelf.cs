@@ -18,8 +18,8 @@ public static partial class PainterScene
     public const float SlotWidth = 300f;
 
     /// <summary>Where the list's window stands on the screen, and where its first cell is inside it.</summary>
-    private static readonly Vector2 ListCentre = new(0f, -100f);
-    private static readonly Vector2 ListSize = new(720f, 960f);
+    private static readonly Vector2 ListCentre = new(0f, -140f);
+    private static readonly Vector2 ListSize = new(720f, 880f);
     private static readonly Vector2 FirstCell = new(-150f, 300f);
 
     /// <summary>How far a toy's foot stands below the middle of its cell.</summary>
@@ -128,8 +128,9 @@ public static partial class PainterScene
 
     private static void BuildShelfHeader(GameLoop loop, PainterParts parts, SceneObject ui)
     {
-        var header = Add<Widget>(ui, "Header", new Vector2(0f, 462f), new Vector2(720f, 110f));
-        var home = Button(header.Object, "Home", "badge/circle-purple", new Vector2(-296f, 0f), new Vector2(92f, 92f), () =>
+        // Below the top bar and its offers (the no-ads badge, the chest).
+        var header = Add<Widget>(ui, "Header", new Vector2(0f, 365f), new Vector2(720f, 90f));
+        var home = Button(header.Object, "Home", "badge/circle-purple", new Vector2(-296f, 97f), new Vector2(92f, 92f), () =>
         {
             SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1f);
             SceneFade.LoadWithFade(loop, MainScene.Name);
@@ -141,16 +142,16 @@ public static partial class PainterScene
         parts.HomeButton = home.Object.GetComponent<Playroom.Engine.UI.Button>();
 
         // Between the home button and the top bar's chest on the right.
-        (string Key, float X, float Width, string Face)[] tabs = [("painter/shelf", -98f, 224f, "button/pink"), ("painter/forms", 118f, 196f, "button/blue")];
+        (string Key, float X, float Width, string Face)[] tabs = [("painter/shelf", -120f, 250f, "button/pink"), ("painter/forms", 140f, 230f, "button/blue")];
         parts.ShelfTabs = new SceneObject[tabs.Length];
         parts.ShelfTabButtons = new Playroom.Engine.UI.Button[tabs.Length];
         for (var i = 0; i < tabs.Length; i++)
         {
             var (key, x, width, face) = tabs[i];
-            var tab = Button(header.Object, "Tab" + i, face, new Vector2(x, 0f), new Vector2(width, 80f));
+            var tab = Button(header.Object, "Tab" + i, face, new Vector2(x, 0f), new Vector2(width, 70f));
             tab.Depth = 5;
             OnButton(Phrase(tab.Object, "Label", new Vector2(0f, 3f), key, 27f, UIFont.ExtraBold, Paper)).Depth = 7;
-            var lit = Picture(tab.Object, "Lit", "badge/pill-yellow", new Vector2(0f, -48f), new Vector2(width - 60f, 16f));
+            var lit = Picture(tab.Object, "Lit", "badge/pill-yellow", new Vector2(0f, -43f), new Vector2(width - 60f, 14f));
             lit.Depth = 6;
             lit.Object.SetActive(i == 0);
             parts.ShelfTabs[i] = lit.Object;
@@ -168,7 +169,7 @@ public static partial class PainterScene
         parts.CreationsScroll = scroll;
 
         // The scrolled area: its height follows the number of creations, so the list scrolls as far as they reach.
-        var area = Add<Widget>(view.Object, "Scrolled Area", new Vector2(0f, FirstCell.Y + (PopPainter.RowHeight * 0.5f)), new Vector2(700f, PopPainter.ScrollPadding));
+        var area = Add<Widget>(view.Object, "Scrolled Area", new Vector2(0f, ListSize.Y * 0.5f), new Vector2(700f, PopPainter.ScrollPadding));
         area.Pivot = new Vector2(0.5f, 1f);
         parts.ScrollArea = area;
 
@@ -197,7 +198,7 @@ public static partial class PainterScene
         var view = Add<Widget>(ui, "Forms", ListCentre, ListSize);
         view.RaycastTarget = true;
         var scroll = view.Object.AddComponent(new ScrollView { Movement = ScrollMovement.Vertical });
-        Add<Widget>(view.Object, "Scrolled Area", new Vector2(0f, 400f), new Vector2(700f, (((parts.Forms.Count + 2) / 3) * 250f) + 120f));
+        Add<Widget>(view.Object, "Scrolled Area", new Vector2(0f, ListSize.Y * 0.5f), new Vector2(700f, (((parts.Forms.Count + 2) / 3) * 250f) + 120f));
         view.Transform.GetChild(0).Object.GetComponent<Widget>()!.Pivot = new Vector2(0.5f, 1f);
         var gridObject = loop.CreateObject("Form Buttons", view.Transform);
         gridObject.Transform.LocalPosition = new Vector3(-230f, 270f, 0f);
