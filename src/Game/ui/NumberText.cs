@@ -7,8 +7,9 @@ namespace Playroom.Game.UI;
 
 /// <summary>
 /// Numbers and prices written the way the player's language writes them: the decimal comma of German,
-/// French, Spanish, Portuguese and Russian, their thousands marks (a point, or a space that never breaks),
-/// and the euro sign before the amount in English and after it elsewhere. Our own small table rather than
+/// French, Spanish, Portuguese (of Portugal, whose flag the game shows) and Russian, their thousands marks (a
+/// point, or a space that never breaks; Spanish and Portuguese leave four-digit numbers whole), and the
+/// euro sign before the amount in English and after it elsewhere. Our own small table rather than
 /// the system's culture data, so the text is the same on every machine and uses only glyphs our font has.
 /// </summary>
 public static class NumberText
@@ -21,11 +22,11 @@ public static class NumberText
     /// <summary>A whole amount with thousands marks: 1,200 / 1.200 / 1 200.</summary>
     public static string Amount(long value, SystemLanguage language)
     {
-        var (group, _, spanishRule) = Marks(language);
+        var (group, _, fromFiveDigits) = Marks(language);
         var digits = Math.Abs(value).ToString(CultureInfo.InvariantCulture);
 
-        // Spanish leaves four-digit numbers whole (1200, but 12.000).
-        var grouped = spanishRule && digits.Length <= 4 ? digits : Group(digits, group);
+        // Some languages leave four-digit numbers whole (1200, but 12.000).
+        var grouped = fromFiveDigits && digits.Length <= 4 ? digits : Group(digits, group);
         return value < 0 ? "-" + grouped : grouped;
     }
 
@@ -39,10 +40,11 @@ public static class NumberText
         return language == SystemLanguage.English ? sign + "€" + number : sign + number + NoBreakSpace + "€";
     }
 
-    private static (string Group, string Comma, bool SpanishRule) Marks(SystemLanguage language) => language switch
+    private static (string Group, string Comma, bool FromFiveDigits) Marks(SystemLanguage language) => language switch
     {
-        SystemLanguage.German or SystemLanguage.Portuguese => (".", ",", false),
+        SystemLanguage.German => (".", ",", false),
         SystemLanguage.Spanish => (".", ",", true),
+        SystemLanguage.Portuguese => (NoBreakSpace.ToString(), ",", true),
         SystemLanguage.French or SystemLanguage.Russian => (NoBreakSpace.ToString(), ",", false),
         _ => (",", ".", false),
     };

@@ -12,7 +12,8 @@ public sealed class NumberTextTests
     [InlineData(SystemLanguage.Russian, 1234567, "1\u00A0234\u00A0567")]
     [InlineData(SystemLanguage.Spanish, 1200, "1200")]   // Spanish leaves four digits whole
     [InlineData(SystemLanguage.Spanish, 12000, "12.000")]
-    [InlineData(SystemLanguage.Portuguese, 12000, "12.000")]
+    [InlineData(SystemLanguage.Portuguese, 1200, "1200")]
+    [InlineData(SystemLanguage.Portuguese, 12000, "12\u00A0000")]
     [InlineData(SystemLanguage.English, 950, "950")]
     [InlineData(SystemLanguage.English, -1200, "-1,200")]
     public void AmountsCarryTheLanguagesThousandsMark(SystemLanguage language, long value, string expected) =>
