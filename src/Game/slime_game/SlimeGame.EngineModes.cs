@@ -8,39 +8,49 @@ namespace Norv.Slime;
 /// </summary>
 public sealed partial class SlimeGame
 {
-    public void ApplyDefaultSettings()
+    private static readonly EngineMode DefaultMode = new(
+        new Vector2(0f, -9.81f), VelocityIterations: 10, PositionIterations: 5, MaxLinearCorrection: 0.2f, MaxAngularCorrection: 8f,
+        MaxRotationSpeed: 360f, TimeToSleep: 0.2f, QueriesHitTriggers: true, CallbacksOnDisable: true,
+        FixedStep: 0.01f, MaximumFrame: 0.1f, FrameRate: 60);
+
+    private static readonly EngineMode SlimeMode = new(
+        new Vector2(0f, -7f), VelocityIterations: 1, PositionIterations: 1, MaxLinearCorrection: 1f, MaxAngularCorrection: 4f,
+        MaxRotationSpeed: 180f, TimeToSleep: 0.2f, QueriesHitTriggers: false, CallbacksOnDisable: false,
+        FixedStep: 0.02f, MaximumFrame: 0.05f, FrameRate: 300);
+
+    public void ApplyDefaultSettings() => Apply(DefaultMode);
+
+    public void ApplySlimeSettings() => Apply(SlimeMode);
+
+    private void Apply(EngineMode mode)
     {
         var s = Loop.Physics.Settings2D;
-        s.Gravity = new Vector2(0f, -9.81f);
-        s.VelocityIterations = 10;
-        s.PositionIterations = 5;
-        s.MaxLinearCorrection = 0.2f;
-        s.MaxAngularCorrection = 8f;
-        s.MaxRotationSpeed = 360f;
-        s.TimeToSleep = 0.2f;
-        s.QueriesHitTriggers = true;
+        s.Gravity = mode.Gravity;
+        s.VelocityIterations = mode.VelocityIterations;
+        s.PositionIterations = mode.PositionIterations;
+        s.MaxLinearCorrection = mode.MaxLinearCorrection;
+        s.MaxAngularCorrection = mode.MaxAngularCorrection;
+        s.MaxRotationSpeed = mode.MaxRotationSpeed;
+        s.TimeToSleep = mode.TimeToSleep;
+        s.QueriesHitTriggers = mode.QueriesHitTriggers;
         s.QueriesStartInColliders = false;
-        s.CallbacksOnDisable = true;
-        Time.FixedDeltaTime = 0.01f;
-        Time.MaximumDeltaTime = 0.1f;
-        Time.TargetFrameRate = 60;
+        s.CallbacksOnDisable = mode.CallbacksOnDisable;
+        Time.FixedDeltaTime = mode.FixedStep;
+        Time.MaximumDeltaTime = mode.MaximumFrame;
+        Time.TargetFrameRate = mode.FrameRate;
     }
 
-    public void ApplySlimeSettings()
-    {
-        var s = Loop.Physics.Settings2D;
-        s.Gravity = new Vector2(0f, -7f);
-        s.VelocityIterations = 1;
-        s.PositionIterations = 1;
-        s.MaxLinearCorrection = 1f;
-        s.MaxAngularCorrection = 4f;
-        s.MaxRotationSpeed = 180f;
-        s.TimeToSleep = 0.2f;
-        s.QueriesHitTriggers = false;
-        s.QueriesStartInColliders = false;
-        s.CallbacksOnDisable = false;
-        Time.FixedDeltaTime = 0.02f;
-        Time.MaximumDeltaTime = 0.05f;
-        Time.TargetFrameRate = 300;
-    }
+    private sealed record EngineMode(
+        Vector2 Gravity,
+        int VelocityIterations,
+        int PositionIterations,
+        float MaxLinearCorrection,
+        float MaxAngularCorrection,
+        float MaxRotationSpeed,
+        float TimeToSleep,
+        bool QueriesHitTriggers,
+        bool CallbacksOnDisable,
+        float FixedStep,
+        float MaximumFrame,
+        int FrameRate);
 }
