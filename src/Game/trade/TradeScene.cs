@@ -38,6 +38,9 @@ public static partial class TradeScene
     /// <summary>How high over the table a held toy hangs.</summary>
     public const float HeldToyLift = 0.7f;
 
+    /// <summary>How high over its drop point a held toy hangs.</summary>
+    public const float HoldHeight = 0.45f;
+
     public static readonly Vector3 CameraPosition = new(0f, 7.6f, -5.0f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, -1.3f);
 
@@ -110,9 +113,11 @@ public static partial class TradeScene
         var midZ = (nearZ + farZ) * 0.5f;
 
         var spawner = loop.CreateObject(name + " Spawner", sideObj.Transform);
-        spawner.Transform.LocalPosition = new Vector3(0f, 0.5f, midZ);
+        spawner.Transform.LocalPosition = new Vector3(0f, 0f, midZ);
         // A held toy hangs a little over the drop point, so it falls when let go and its shadow shows where it will land.
+        // The held toy hangs a little above the drop point, which lies on the table top under the finger.
         var toyParent = loop.CreateObject(name + " Toy Parent", spawner.Transform);
+        toyParent.Transform.LocalPosition = new Vector3(0f, HoldHeight, 0f);
         toyParent.Transform.LocalPosition = new Vector3(0f, HeldToyLift, 0f);
         side.spawner = spawner.Transform;
         side.toyParent = toyParent.Transform;
