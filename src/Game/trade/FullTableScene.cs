@@ -30,6 +30,9 @@ public static class FullTableScene
         protected override void OnFirstRun()
         {
             game!.StartGame2();
+
+            // The table is full already: no hint to drag a first toy.
+            game.dragToStart?.SetActive(false);
             TradeTableFill.LayToys(game, Toys);
             next = 2f;
         }
