@@ -65,9 +65,9 @@ public sealed class PopSlotMover : Component
         return chosen;
     }
 
-    protected override void OnFirstRun()
+    protected override void OnCreated()
     {
-        // A reel turns only by its spin, never under the finger.
+        // A reel turns only by its spin, never under the finger (the reel is made after its scroll view).
         if (scroll?.Viewport is { } window)
         {
             window.RaycastTarget = false;

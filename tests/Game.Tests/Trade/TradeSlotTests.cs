@@ -55,6 +55,9 @@ public sealed class TradeSlotTests
         Assert.True(StoredMoment.TryParse(t.Settings.GetString(PopMiniGame2.SlotTimeKey), out var stored));
         Assert.Equal(t.Host.Clock.Now, stored);
 
+        // The reels turn only by spinning: no finger takes them.
+        Assert.All(t.Game.slotMovers, r => Assert.False(r!.scroll!.Viewport!.RaycastTarget));
+
         // Before any spin neither close nor the video spin does anything.
         t.Game.CloseSlot();
         t.Game.BtnAdsSlot();
