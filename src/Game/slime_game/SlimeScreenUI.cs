@@ -32,7 +32,7 @@ public static class SlimeScreenUI
 
         // Back to the trade table.
         var closePanel = Panel(ui, "Close Pin", AnchorX.Right, AnchorY.Top, new Vector2(-70, -330), CloseHidden, tweens);
-        var close = Button(closePanel, "Close Button", "badge/circle-pink", Vector2.Zero, new Vector2(104, 104), () =>
+        var close = Button(closePanel, "Back To Table Button", "badge/circle-pink", Vector2.Zero, new Vector2(104, 104), () =>
         {
             SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1f);
             VibrationManager.Vibrate(20);

@@ -63,6 +63,28 @@ public sealed class SlimeInTheGameTests
         }
     }
 
+    [Fact]
+    public void The_slime_screens_close_button_goes_back_to_the_table_in_default_mode()
+    {
+        using var shell = new ShellHost(withSounds: false);
+        OpenMain(shell.Host);
+        Click(shell.Host, Find(shell.Host, "Slime Tab"));
+        var game = Norv.Slime.SlimeGame.Instance!;
+        Assert.True(game.isStarted);
+
+        // Past the switch's interstitial, if one showed (it can be closed after a few seconds).
+        shell.Host.Step(400);
+        shell.Host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape);
+        shell.Host.Step(2);
+        shell.Host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape, false);
+        Click(shell.Host, Find(shell.Host, "Back To Table Button"));
+
+        Assert.False(game.isStarted);
+        Assert.True(GamesManager.Instace!.tradeRoot!.ActiveSelf);
+        Assert.False(GamesManager.Instace.slimeRoot!.ActiveSelf);
+        Assert.Equal(60, shell.Host.Loop.Time.TargetFrameRate);
+    }
+
     private static void OpenMain(HeadlessHost host)
     {
         DeviceInfo.Language = SystemLanguage.English;
