@@ -29,6 +29,10 @@ public sealed class RaylibInputSource : IInputSource
         {
             events.Drain();
             events.Queue.ApplyTo(raw);
+            if (events.TryGetPointer(out var now))
+            {
+                raw.PointerPosition = ToGameArea(now);
+            }
         }
         else
         {

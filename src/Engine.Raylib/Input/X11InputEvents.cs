@@ -128,6 +128,23 @@ public sealed partial class X11InputEvents : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where the pointer is now, in our window's pixels from its top left. The window library's own
+    /// position is as old as its last poll, which comes before the wait between frames; this one is not.
+    /// </summary>
+    public bool TryGetPointer(out System.Numerics.Vector2 windowPoint)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (XQueryPointer(display, window, out _, out _, out _, out _, out var x, out var y, out _) == 0)
+        {
+            windowPoint = default;
+            return false; // on another screen
+        }
+
+        windowPoint = new System.Numerics.Vector2(x, y);
+        return true;
+    }
+
     public void Dispose()
     {
         if (disposed)
