@@ -165,6 +165,7 @@ public static partial class PainterScene
     {
         var view = Add<Widget>(ui, "Creations", ListCentre, ListSize);
         view.RaycastTarget = true;
+        FadeInOnShow(view);
         var scroll = view.Object.AddComponent(new ScrollView { Movement = ScrollMovement.Vertical });
         parts.CreationsScroll = scroll;
 
@@ -197,6 +198,7 @@ public static partial class PainterScene
     {
         var view = Add<Widget>(ui, "Forms", ListCentre, ListSize);
         view.RaycastTarget = true;
+        FadeInOnShow(view);
         var scroll = view.Object.AddComponent(new ScrollView { Movement = ScrollMovement.Vertical });
         Add<Widget>(view.Object, "Scrolled Area", new Vector2(0f, ListSize.Y * 0.5f), new Vector2(700f, (((parts.Forms.Count + 2) / 3) * 250f) + 120f));
         view.Transform.GetChild(0).Object.GetComponent<Widget>()!.Pivot = new Vector2(0.5f, 1f);
@@ -244,6 +246,13 @@ public static partial class PainterScene
             slot.ClickSell();
         };
     });
+
+    /// <summary>A list fades in each time it is shown (back from a painting, or at the end of a glide).</summary>
+    private static void FadeInOnShow(Widget widget)
+    {
+        widget.Object.AddComponent(new TweenAlpha { From = 0f, To = 1f, Duration = 0.25f, Ease = Ease.OutQuad });
+        widget.Object.AddComponent<ShowTween>();
+    }
 
     private static Material ShelfToyMaterial()
     {

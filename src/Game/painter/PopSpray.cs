@@ -97,9 +97,9 @@ public sealed class PopSpray : Component
     }
 
     // The hiss runs exactly while the can sprays; it follows the sound switch like every loop.
-    private static void Hiss(bool on)
+    private void Hiss(bool on)
     {
-        if (SoundPlayer.Instance is null)
+        if (SoundPlayer.Instance is not { IsDestroyed: false } player || player.Object.Loop != Object.Loop)
         {
             return;
         }

@@ -54,6 +54,12 @@ public sealed class PainterSwitchTests
         WaitFor(host, MainScene.Name);
         Assert.False(LoadingScreen.Instance?.isShown ?? false);
         Assert.NotNull(GamesManager.Instace);
+
+        // Destroyed, not just dropped with the host: the main scene's music listens to a static switch.
+        foreach (var root in host.Loop.Roots.ToList())
+        {
+            host.Loop.DestroyNow(root);
+        }
     }
 
     private static void WaitFor(HeadlessHost host, string scene)
