@@ -24,6 +24,7 @@ public sealed partial class RaylibRenderer
     private uint shadowFramebuffer;
     private uint shadowTexture;
     private bool shadowTextureAttached;
+    private uint shadowColor;
     private int shadowMapSize;
     private bool shadowMapFailed;
     private Light? shadowLight;
@@ -165,7 +166,21 @@ public sealed partial class RaylibRenderer
             shadowTextureAttached = true;
         }
 
-        if (shadowTexture == 0 || shadowFramebuffer == 0 || !Rlgl.FramebufferComplete(shadowFramebuffer))
+        if (shadowTextureAttached && !Rlgl.FramebufferComplete(shadowFramebuffer))
+        {
+            // Some drivers count a framebuffer without a colour buffer as incomplete: give it one that is never shown.
+            unsafe
+            {
+                shadowColor = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+
+            if (shadowColor != 0)
+            {
+                Rlgl.FramebufferAttach(shadowFramebuffer, shadowColor, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            }
+        }
+
+        if (!shadowTextureAttached || !Rlgl.FramebufferComplete(shadowFramebuffer))
         {
             log.Error($"A {size} × {size} shadow map could not be made; shadows are left out.");
             FreeShadowMap();
@@ -215,9 +230,15 @@ public sealed partial class RaylibRenderer
             Rlgl.UnloadTexture(shadowTexture);
         }
 
+        // Only the depth attachment goes with the framebuffer; a colour one is freed here.
+        if (shadowColor != 0)
+        {
+            Rlgl.UnloadTexture(shadowColor);
+            shadowColor = 0;
+        }
+
         shadowTexture = 0;
         shadowTextureAttached = false;
-
         shadowMapSize = 0;
     }
 
