@@ -36,6 +36,7 @@ public sealed partial class PopTradeItem : Component, IPointerClick
     public bool canDrag;
 
     private Action? buyForAds;
+    private LanguageChanger.LanguageChangeEvent? relabel;
     private int shownAmount = int.MinValue;
 
     /// <summary>Reloads both amounts from the stored settings and redraws.</summary>
@@ -132,6 +133,21 @@ public sealed partial class PopTradeItem : Component, IPointerClick
     void IPointerClick.OnClick() => PlayTheToy();
 
     protected override void OnFirstRun() => RefreshMe();
+
+    // The price is a number written the language's way, so it follows a change of language.
+    protected override void OnActivated()
+    {
+        relabel ??= UpdateUI;
+        LanguageChanger.OnLanguageChange += relabel;
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (relabel is not null)
+        {
+            LanguageChanger.OnLanguageChange -= relabel;
+        }
+    }
 
     private void Store(int value)
     {
