@@ -11,6 +11,9 @@ namespace PopIt;
 /// <summary>The painting: the toy, its camera and lights, the spray can, and the canvas rig that draws its texture.</summary>
 public static partial class PainterScene
 {
+    /// <summary>The layer of stamps the canvas camera has not drawn yet.</summary>
+    public const int FreshStampLayer = 29;
+
     /// <summary>World size of a paint stamp at brush size 1.</summary>
     public const float BrushWorldSize = 0.05f;
 
@@ -31,7 +34,7 @@ public static partial class PainterScene
         camera.FieldOfView = 42f;
         camera.NearClip = 0.1f;
         camera.FarClip = 40f;
-        camera.CullingMask = ~((1 << CanvasLayer) | (1 << PortraitRenderer.PortraitLayer));
+        camera.CullingMask = ~((1 << CanvasLayer) | (1 << FreshStampLayer) | (1 << PortraitRenderer.PortraitLayer));
         camera.BackgroundColor = new Color(0.97f, 0.9f, 1f);
         parts.PaintCamera = camera;
         Lights(loop, parent.Transform);
@@ -73,13 +76,15 @@ public static partial class PainterScene
 
         var brushSprite = new Sprite(PaintPictures.BrushDot(64), 64f / BrushWorldSize) { Name = "Brush" };
         var ringSprite = new Sprite(PaintPictures.Ring(64), 64f / BrushWorldSize) { Name = "Cursor" };
-        var cursor = OnCanvas(loop, rig, "Brush Cursor", new Vector3(0f, -20f, -0.05f));
+        // The cursor and the size preview stand on the toy, so the canvas changes only when stamps do.
+        var cursor = loop.CreateObject("Brush Cursor", parent.Transform);
+        cursor.Transform.LocalPosition = new Vector3(0f, -20f, 0f);
         var cursorRenderer = cursor.AddComponent<SpriteRenderer>();
         cursorRenderer.Sprite = ringSprite;
         cursorRenderer.SortingOrder = 100;
         cursor.SetActive(false);
 
-        var cursorCopy = OnCanvas(loop, rig, "Size Preview", new Vector3(0f, 0f, -0.06f));
+        var cursorCopy = loop.CreateObject("Size Preview", parent.Transform);
         var copyRenderer = cursorCopy.AddComponent<SpriteRenderer>();
         copyRenderer.Sprite = ringSprite;
         copyRenderer.Color = new Color(1f, 0.9f, 0.3f, 1f);
@@ -123,13 +128,13 @@ public static partial class PainterScene
             sprayColors = [canMaterial],
             drawCanvasOnDemand = true,
             sizePreview = cursorCopy,
+            cursorOnToy = true,
+            freshLayer = FreshStampLayer,
         });
         engine.decalTemplate = new ObjectTemplate(TexturePainter.DecalName, root =>
         {
             root.Layer = CanvasLayer;
-            var sticker = root.AddComponent<SpriteRenderer>();
-            sticker.Sprite = engine.decalSprite;
-            sticker.SortingOrder = 1;
+            root.AddComponent<SpriteRenderer>().Sprite = engine.decalSprite;
         });
         parts.Engine = engine;
         parts.SizePreview = cursorCopy;

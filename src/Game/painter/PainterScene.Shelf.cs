@@ -42,7 +42,7 @@ public static partial class PainterScene
         camera.FieldOfView = fov;
         camera.NearClip = 0.5f;
         camera.FarClip = 60f;
-        camera.CullingMask = ~((1 << CanvasLayer) | (1 << PortraitRenderer.PortraitLayer));
+        camera.CullingMask = ~((1 << CanvasLayer) | (1 << FreshStampLayer) | (1 << PortraitRenderer.PortraitLayer));
         camera.BackgroundColor = new Color(0.93f, 0.88f, 1f);
         Lights(loop, shelf.Transform);
 

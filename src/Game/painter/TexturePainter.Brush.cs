@@ -95,6 +95,7 @@ public sealed partial class TexturePainter
         {
             var stamp = children.GetChild(i).Object;
             var sticker = stamp.Name == DecalCloneName;
+            stampsRemoved = true;
             Loop.DestroyNow(stamp);
             brushCounter--;
             paintedStamps = Math.Max(0, paintedStamps - 1);
@@ -124,6 +125,7 @@ public sealed partial class TexturePainter
         if (currentDecal is { IsAlive: true })
         {
             Loop.DestroyNow(currentDecal);
+            stampsRemoved = true;
         }
 
         currentDecal = decals.Count > 0 ? decals[^1] : null;
@@ -156,6 +158,7 @@ public sealed partial class TexturePainter
 
         // At once, not at the end of the frame: the container's children are what undo and saving count.
         var children = brushContainer.Transform;
+        stampsRemoved |= children.ChildCount > 0;
         for (var i = children.ChildCount - 1; i >= 0; i--)
         {
             Loop.DestroyNow(children.GetChild(i).Object);

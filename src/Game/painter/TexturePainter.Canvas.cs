@@ -57,7 +57,7 @@ public sealed partial class TexturePainter
         {
             if (Loop.Renderer is { } renderer && canvasCam is not null && canvasTexture is not null)
             {
-                renderer.RenderCameraNow(Loop.Render, canvasCam, []);
+                DrawWholeCanvas(renderer);
                 renderer.ReadPixels(canvasTexture, 0, 0, width, height, merged, 0, 0);
             }
             else
@@ -95,8 +95,68 @@ public sealed partial class TexturePainter
             return;
         }
 
+        // Only stamps added since the last drawing: draw just those over the canvas as it is.
+        var added = canvasDrawn && !stampsRemoved && freshLayer >= 0 && state.Stamps > drawnState.Stamps
+            && state.Base == drawnState.Base && state.BaseVersion == drawnState.BaseVersion
+            && state.Cursor == drawnState.Cursor && state.Preview == drawnState.Preview && state.CursorSprite == drawnState.CursorSprite;
         drawnState = state;
-        renderer.RenderCameraNow(Loop.Render, canvasCam, []);
+        if (added)
+        {
+            var mask = canvasCam.CullingMask;
+            var clear = canvasCam.Clear;
+            canvasCam.CullingMask = 1 << freshLayer;
+            canvasCam.Clear = CameraClear.Nothing;
+            try
+            {
+                renderer.RenderCameraNow(Loop.Render, canvasCam, []);
+            }
+            finally
+            {
+                canvasCam.CullingMask = mask;
+                canvasCam.Clear = clear;
+            }
+        }
+        else
+        {
+            DrawWholeCanvas(renderer);
+        }
+
+        SettleFreshStamps();
+    }
+
+    private void DrawWholeCanvas(IRenderBackend renderer)
+    {
+        if (freshLayer >= 0)
+        {
+            canvasCam!.CullingMask |= 1 << freshLayer;
+        }
+
+        renderer.RenderCameraNow(Loop.Render, canvasCam!, []);
+        canvasDrawn = true;
+        stampsRemoved = false;
+    }
+
+    /// <summary>Stamps the canvas has drawn join the canvas layer (the newest are last among the children).</summary>
+    private void SettleFreshStamps()
+    {
+        if (freshLayer < 0 || brushContainer is null || canvasCam is null)
+        {
+            return;
+        }
+
+        var settled = canvasCam.CullingMask & ~(1 << freshLayer);
+        var layer = settled == 0 ? 0 : System.Numerics.BitOperations.TrailingZeroCount(settled);
+        var children = brushContainer.Transform;
+        for (var i = children.ChildCount - 1; i >= 0; i--)
+        {
+            var stamp = children.GetChild(i).Object;
+            if (stamp.Layer != freshLayer)
+            {
+                break;
+            }
+
+            stamp.Layer = layer;
+        }
     }
 
     /// <summary>What the canvas looks like, in a few numbers that change whenever its picture would.</summary>
@@ -104,8 +164,8 @@ public sealed partial class TexturePainter
         brushContainer?.Transform.ChildCount ?? 0,
         brushCounter,
         paintedStamps,
-        Placement(brushCursor),
-        Placement(sizePreview),
+        cursorOnToy ? default : Placement(brushCursor),
+        cursorOnToy ? default : Placement(sizePreview),
         baseMaterial?.MainTexture,
         (baseMaterial?.MainTexture as Texture2D)?.Version ?? 0,
         brushCursor?.GetComponent<SpriteRenderer>()?.Sprite);

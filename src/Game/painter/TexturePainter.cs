@@ -78,6 +78,22 @@ public sealed partial class TexturePainter : Component
     /// <summary>The size preview of the brush-size control, drawn into the canvas like the cursor.</summary>
     public SceneObject? sizePreview;
 
+    /// <summary>
+    /// The cursor (and the size preview) stand on the toy in the world, facing the camera, instead of being
+    /// drawn into the canvas; the canvas then changes only when stamps do.
+    /// </summary>
+    public bool cursorOnToy;
+
+    /// <summary>
+    /// The layer new stamps are made on until the canvas has drawn them (−1: none). With it, a frame that only
+    /// added stamps draws just those over the canvas as it stands, instead of the whole canvas again.
+    /// </summary>
+    public int freshLayer = -1;
+
+    private Vector3 lastHitPoint;
+    private bool canvasDrawn;
+    private bool stampsRemoved;
+
     private CanvasSnapshot drawnState;
 
     // A press that began on the interface is not a stroke: it neither paints nor lays a sticker on release.
@@ -161,6 +177,7 @@ public sealed partial class TexturePainter : Component
             return false;
         }
 
+        lastHitPoint = hit.Point;
         var s = canvasCam?.OrthographicSize ?? 0.5f;
         var uv = hit.TextureCoord;
         position = new Vector3(uv.X - s, uv.Y - s, 0f);
@@ -207,6 +224,11 @@ public sealed partial class TexturePainter : Component
             stamp.Transform.LocalPosition = new Vector3(at.X, at.Y, brushCounter * -0.0001f);
             var scale = paint ? brushSize : 1f;
             stamp.Transform.LocalScale = new Vector3(scale, scale, scale);
+            if (freshLayer >= 0)
+            {
+                stamp.Layer = freshLayer;
+            }
+
             paintedStamps++;
         }
 
@@ -229,9 +251,21 @@ public sealed partial class TexturePainter : Component
             return;
         }
 
-        if (brushCursor is not null)
+        if (brushCursor is null)
         {
-            brushCursor.SetActive(true);
+            return;
+        }
+
+        brushCursor.SetActive(true);
+        if (cursorOnToy && sceneCamera is not null)
+        {
+            // On the toy's surface, a hair towards the camera, facing it.
+            var toward = Vector3.Normalize(sceneCamera.Transform.Position - lastHitPoint);
+            brushCursor.Transform.Position = lastHitPoint + (toward * 0.01f);
+            brushCursor.Transform.Rotation = sceneCamera.Transform.Rotation;
+        }
+        else
+        {
             brushCursor.Transform.Position = brushContainer.Transform.Position + at + new Vector3(0f, 0f, -0.05f);
         }
     }
