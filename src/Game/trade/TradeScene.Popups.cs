@@ -3,6 +3,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
+using Playroom.Game.Shell;
 using Playroom.Game.UI;
 using static Playroom.Game.Shell.ShellUI;
 
@@ -27,10 +28,18 @@ public static partial class TradeScene
         BuildThreeToys(uiObj, game);
     }
 
-    private static (SceneObject Popup, UISprite Panel) Popup(SceneObject parent, string name, Vector2 size, string titleKey)
+    private static (SceneObject Popup, UISprite Panel) Popup(SceneObject parent, string name, Vector2 size, string titleKey, Action? backButton = null)
     {
         var popup = parent.CreateChild(name);
-        Veil(popup, 0.55f).Depth = 0;
+        var veil = Veil(popup, 0.55f);
+        veil.Depth = 0;
+
+        // A popup the player may leave answers Escape and a tap on its veil as its own close control does.
+        if (backButton is not null)
+        {
+            ClosablePopup.CloseOnTap(veil, popup.AddComponent(new ClosablePopup { Close = backButton }));
+        }
+
         var panel = Picture(popup, "Panel", "panel/cream", Vector2.Zero, size);
         panel.Depth = 2;
         OnButton(Phrase(panel.Object, "Title", new Vector2(0f, (size.Y * 0.5f) - 62f), titleKey, 50, UIFont.ExtraBold, Berry)).Depth = 3;
@@ -109,7 +118,7 @@ public static partial class TradeScene
 
     private static void BuildSlot(SceneObject ui, PopMiniGame2 game)
     {
-        var (popup, panel) = Popup(ui, "Popup Slot", new Vector2(640f, 700f), "trade/slot_title");
+        var (popup, panel) = Popup(ui, "Popup Slot", new Vector2(640f, 700f), "trade/slot_title", game.CloseSlot);
         game.popupSlot = popup;
         var p = panel.Object;
 
@@ -184,7 +193,7 @@ public static partial class TradeScene
 
     private static void BuildThreeToys(SceneObject ui, PopMiniGame2 game)
     {
-        var (popup, panel) = Popup(ui, "Popup Ads", new Vector2(640f, 560f), "trade/gift_title");
+        var (popup, panel) = Popup(ui, "Popup Ads", new Vector2(640f, 560f), "trade/gift_title", game.SkipAds);
         game.popupAds = popup;
         var p = panel.Object;
         for (var k = 0; k < 3; k++)

@@ -259,6 +259,30 @@ public sealed class TradeTableTests
         Assert.Equal(0, t.EventCount("AD_Trade_Gift"));
     }
 
+    [Fact]
+    public void EscapeLeavesTheGiftOfferAndTheSpunSlotAsTheirCloseControlsDo()
+    {
+        using var t = new TradeTable();
+        t.WaitFree();
+        t.CloseStartPopups();
+
+        t.Game.OpenAds();
+        t.SettlePopups();
+        ClosablePopupTests.Escape(t.Host);
+        t.SettlePopups();
+        Assert.False(t.Game.popupAds!.ActiveSelf);
+
+        // The slot closes only once its reels have stopped, by Escape as by its close control.
+        t.Game.OpenSlot();
+        t.Game.FreeRotate();
+        ClosablePopupTests.Escape(t.Host);
+        Assert.True(t.Game.popupSlot!.ActiveSelf);
+        t.Host.StepSeconds(2.5f);
+        ClosablePopupTests.Escape(t.Host);
+        t.SettlePopups();
+        Assert.False(t.Game.popupSlot.ActiveSelf);
+    }
+
     /// <summary>Presses Yes until the counterpart accepts, stepping its answers out.</summary>
     internal static void ExchangeNow(TradeTable t)
     {
