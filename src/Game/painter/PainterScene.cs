@@ -6,6 +6,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
 using Playroom.Game.Economy;
+using Playroom.Game.UI;
 
 namespace PopIt;
 
@@ -31,9 +32,9 @@ public static partial class PainterScene
     /// <summary>Interface units per world unit on the shelf, so the cubes stand behind their slots.</summary>
     public const float ShelfUnitsPerWorld = 180f;
 
-    public const int ShelfOrder = 100;
-    public const int PaintOrder = 110;
-    public const int SaleOrder = 240;
+    public const int ShelfOrder = UILayers.PainterShelf;
+    public const int PaintOrder = UILayers.PainterTools;
+    public const int SaleOrder = UILayers.PainterSale;
 
     /// <summary>What the builder made, for tests and scripts.</summary>
     public static PainterParts? Last { get; private set; }

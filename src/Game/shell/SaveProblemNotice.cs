@@ -2,6 +2,7 @@ using System.Numerics;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.UI;
 using static Playroom.Game.Shell.ShellUI;
 
 namespace Norv;
@@ -13,8 +14,7 @@ namespace Norv;
 /// </summary>
 public sealed class SaveProblemNotice : Component
 {
-    /// <summary>Layer of the note: over the top bar (5000), under the settings window (6000).</summary>
-    public const int Order = 5500;
+    public const int Order = UILayers.SaveProblemNotice;
 
     public const string PhraseKey = "notice/cannot_save";
 

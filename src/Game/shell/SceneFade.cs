@@ -4,6 +4,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Routines;
 using Playroom.Engine.UI;
+using Playroom.Game.UI;
 
 namespace Norv;
 
@@ -14,8 +15,7 @@ namespace Norv;
 /// </summary>
 public sealed class SceneFade : Component
 {
-    /// <summary>Over the game's screens and windows, under the loading screen and the advertisements.</summary>
-    public const int Order = 9400;
+    public const int Order = UILayers.SceneFade;
 
     public float fadeOutSeconds = 0.2f;
     public float fadeInSeconds = 0.3f;
