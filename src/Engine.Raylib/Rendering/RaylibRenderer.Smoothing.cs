@@ -71,15 +71,9 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
+        BeginGameAreaPixels();
         var width = GameArea.Width;
         var height = GameArea.Height;
-        SetViewport(GameArea.X, GameArea.Bottom(WindowHeight), width, height);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, width, 0f, height, -1f, 1f)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         var texture = scenePicture.Texture;
         if (smoothing == EdgeSmoothing.Filter)

@@ -31,6 +31,23 @@ public sealed partial class RaylibRenderer : IFontMetrics
 
     public float Advance(UIFont face, int codepoint, float size) => UIFonts.Advance(face, codepoint, size);
 
+    /// <summary>
+    /// Draws flat into the window's game area from here on: its viewport, one unit a pixel with the origin at
+    /// the bottom left, no depth test and no face culling.
+    /// </summary>
+    private void BeginGameAreaPixels()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        var width = GameArea.Width;
+        var height = GameArea.Height;
+        SetViewport(GameArea.X, GameArea.Bottom(WindowHeight), width, height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, width, 0f, height, -1f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+    }
+
     private void RenderUI(UIDrawList ui)
     {
         uiList = ui;
@@ -40,16 +57,8 @@ public sealed partial class RaylibRenderer : IFontMetrics
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
-        var width = GameArea.Width;
-        var height = GameArea.Height;
-        SetViewport(GameArea.X, GameArea.Bottom(WindowHeight), width, height);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, width, 0f, height, -1f, 1f)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        BeginGameAreaPixels();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
         SetBlend(BlendKind.Alpha);
 
