@@ -27,7 +27,6 @@ internal sealed class GpuShader : IDisposable
         VertexColors = Location("vertexColors");
         Transparent = Location("transparent");
         Mirrored = Location("mirrored");
-        UseNormalMap = Location("useNormalMap");
         HasTangents = Location("hasTangents");
         LightCount = Location("lightCount");
         LightDirection = Location("lightDirection");
@@ -40,8 +39,6 @@ internal sealed class GpuShader : IDisposable
         RimPower = Location("rimPower");
         TintColor = Location("tintColor");
         ShadowLight = Location("shadowLight");
-        ShadowSoft = Location("shadowSoft");
-        ReceiveShadows = Location("receiveShadows");
         ShadowMatrix = Location("shadowMatrix");
         ShadowParams = Location("shadowParams");
         ShadowStrength = Location("shadowStrength");
@@ -71,8 +68,6 @@ internal sealed class GpuShader : IDisposable
 
     public int Mirrored { get; }
 
-    public int UseNormalMap { get; }
-
     public int HasTangents { get; }
 
     public int LightCount { get; }
@@ -97,15 +92,14 @@ internal sealed class GpuShader : IDisposable
 
     public int ShadowLight { get; }
 
-    public int ShadowSoft { get; }
-
-    public int ReceiveShadows { get; }
-
     public int ShadowMatrix { get; }
 
     public int ShadowParams { get; }
 
     public int ShadowStrength { get; }
+
+    /// <summary>The camera pass whose lights and shadow values this shader was last given (the renderer's count).</summary>
+    public int UniformPass { get; set; } = -1;
 
     public void Set<T>(int location, T value, ShaderUniformDataType type)
         where T : unmanaged

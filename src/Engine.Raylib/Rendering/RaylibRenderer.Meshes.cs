@@ -52,40 +52,73 @@ public sealed partial class RaylibRenderer
         var values = ValuesOf(mat);
         var bump = shader == lit ? values.NormalMap : null;
         var normalMap = bump is null ? default : TextureFor(bump);
-
-        shader.Set(shader.MainColor, mat.MainColor.ToVector4(), ShaderUniformDataType.Vec4);
-        shader.Set(shader.VertexColors, values.VertexColors, ShaderUniformDataType.Float);
-        shader.Set(shader.Transparent, transparentPass ? 1 : 0, ShaderUniformDataType.Int);
+        var receives = false;
         if (shader == lit)
         {
-            SetLitMaterial(values, gpu, mirrored, bump is not null);
-            lit.Set(lit.ReceiveShadows, renderer.ReceiveShadows ? 1 : 0, ShaderUniformDataType.Int);
+            receives = shadowsDrawn && renderer.ReceiveShadows;
+            shader = litForms.For(LitFeaturesOf(mat, values, bump is not null, receives));
+            GiveLightUniforms(shader);
+            SetLitMaterial(shader, values, gpu, mirrored);
         }
         else if (shader == particles)
         {
             shader.Set(shader.TintColor, values.Tint, ShaderUniformDataType.Vec4);
         }
 
+        shader.Set(shader.MainColor, mat.MainColor.ToVector4(), ShaderUniformDataType.Vec4);
+        shader.Set(shader.VertexColors, values.VertexColors, ShaderUniformDataType.Float);
+        shader.Set(shader.Transparent, transparentPass ? 1 : 0, ShaderUniformDataType.Int);
+
         unsafe
         {
             material.Shader = shader.Shader;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = main;
             material.Maps[(int)MaterialMapIndex.Normal].Texture = normalMap;
-            material.Maps[(int)MaterialMapIndex.Occlusion].Texture = ShadowMapFor(shader == lit);
+            material.Maps[(int)MaterialMapIndex.Occlusion].Texture = ShadowMapFor(receives);
         }
 
         RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
     }
 
-    private void SetLitMaterial(MaterialValues values, GpuMesh gpu, bool mirrored, bool hasNormalMap)
+    private LitFeatures LitFeaturesOf(Material mat, MaterialValues values, bool hasNormalMap, bool receives)
     {
-        lit.Set(lit.Mirrored, mirrored ? 1 : 0, ShaderUniformDataType.Int);
-        lit.Set(lit.UseNormalMap, hasNormalMap ? 1 : 0, ShaderUniformDataType.Int);
-        lit.Set(lit.HasTangents, gpu.HasTangents ? 1 : 0, ShaderUniformDataType.Int);
-        lit.Set(lit.Gloss, values.Gloss, ShaderUniformDataType.Float);
-        lit.Set(lit.Shininess, values.ShininessExponent, ShaderUniformDataType.Float);
-        lit.Set(lit.RimColor, values.Rim, ShaderUniformDataType.Vec4);
-        lit.Set(lit.RimPower, values.RimPower, ShaderUniformDataType.Float);
+        var features = LitFeatures.None;
+        if (mat.MainTexture is not null)
+        {
+            features |= LitFeatures.MainTexture;
+        }
+
+        if (hasNormalMap)
+        {
+            features |= LitFeatures.NormalMap;
+        }
+
+        if (receives)
+        {
+            features |= shadowSoft ? LitFeatures.Shadows | LitFeatures.SoftShadows : LitFeatures.Shadows;
+        }
+
+        if (values.Gloss > 0f)
+        {
+            features |= LitFeatures.Specular;
+        }
+
+        if (values.Rim.W > 0f)
+        {
+            features |= LitFeatures.Rim;
+        }
+
+        return features;
+    }
+
+    private static void SetLitMaterial(GpuShader form, MaterialValues values, GpuMesh gpu, bool mirrored)
+    {
+        form.Set(form.Mirrored, mirrored ? 1 : 0, ShaderUniformDataType.Int);
+        form.Set(form.HasTangents, gpu.HasTangents ? 1 : 0, ShaderUniformDataType.Int);
+        form.Set(form.Gloss, values.Gloss, ShaderUniformDataType.Float);
+        form.Set(form.Shininess, values.ShininessExponent, ShaderUniformDataType.Float);
+        form.Set(form.RimColor, values.Rim, ShaderUniformDataType.Vec4);
+        form.Set(form.RimPower, values.RimPower, ShaderUniformDataType.Float);
     }
 
     /// <summary>The named values of a material as the shaders want them, read again only when the material changed.</summary>

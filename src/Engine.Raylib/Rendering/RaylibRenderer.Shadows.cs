@@ -194,25 +194,24 @@ public sealed partial class RaylibRenderer
         return true;
     }
 
-    private void SetShadowUniforms()
+    private void SetShadowUniforms(GpuShader form)
     {
-        lit.Set(lit.ShadowLight, shadowsDrawn ? shadowLightIndex : -1, ShaderUniformDataType.Int);
-        if (!shadowsDrawn)
+        if (!shadowsDrawn || form.ShadowLight < 0)
         {
             return;
         }
 
-        lit.Set(lit.ShadowSoft, shadowSoft ? 1 : 0, ShaderUniformDataType.Int);
-        lit.Set(lit.ShadowParams, shadowParams, ShaderUniformDataType.Vec3);
-        lit.Set(lit.ShadowStrength, shadowStrength, ShaderUniformDataType.Float);
-        if (lit.ShadowMatrix >= 0)
+        form.Set(form.ShadowLight, shadowLightIndex, ShaderUniformDataType.Int);
+        form.Set(form.ShadowParams, shadowParams, ShaderUniformDataType.Vec3);
+        form.Set(form.ShadowStrength, shadowStrength, ShaderUniformDataType.Float);
+        if (form.ShadowMatrix >= 0)
         {
-            RL.SetShaderValueMatrix(lit.Shader, lit.ShadowMatrix, Matrix4x4.Transpose(shadowMatrix));
+            RL.SetShaderValueMatrix(form.Shader, form.ShadowMatrix, Matrix4x4.Transpose(shadowMatrix));
         }
     }
 
     /// <summary>The shadow map for a lit draw that receives shadows; nothing (texture 0, which raylib skips) otherwise.</summary>
-    private Raylib_cs.Texture2D ShadowMapFor(bool litDraw) => litDraw && shadowsDrawn
+    private Raylib_cs.Texture2D ShadowMapFor(bool receives) => receives && shadowsDrawn
         ? new Raylib_cs.Texture2D { Id = shadowTexture, Width = shadowMapSize, Height = shadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }
         : default;
 

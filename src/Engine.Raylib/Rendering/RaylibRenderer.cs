@@ -33,6 +33,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private const int CullBack = 1;
 
     private readonly Log log;
+    private readonly LitShaderSet litForms;
     private readonly GpuShader lit;
     private readonly GpuShader unlit;
     private readonly GpuShader particles;
@@ -48,6 +49,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private int transparentCount;
     private int flatCount;
     private int lightCount;
+    private Vector3 ambientColor;
+    private Vector3 viewPosition;
+    private int litPass;
     private Raylib_cs.Material material;
     private BlendKind blend;
     private int viewportX;
@@ -65,7 +69,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
-        lit = new GpuShader(Shaders.Lit, ShaderSources.LitVertex, ShaderSources.LitFragment, log);
+        litForms = new LitShaderSet(log);
+        lit = litForms.Full;
         unlit = new GpuShader(Shaders.Unlit, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment, log);
         particles = new GpuShader(Shaders.Particles, ShaderSources.UnlitVertex, ShaderSources.ParticlesFragment, log);
         font = new FontAtlas(assetsRoot, log);
@@ -98,6 +103,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>All three shaders compiled (if not, their materials are drawn with raylib's plain shader).</summary>
     public bool ShadersValid => lit.IsValid && unlit.IsValid && particles.IsValid;
+
+    /// <summary>Forms of the lit shader compiled so far, one per set of features drawn with.</summary>
+    public int LitFormCount => litForms.CompiledCount;
 
     /// <summary>GPU meshes, textures and render targets currently held (the ones of collected objects are freed every few seconds).</summary>
     public int ResourceCount => meshList.Count + textureList.Count + targetList.Count;
@@ -167,7 +175,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         meshList.Clear();
         textureList.Clear();
         targetList.Clear();
-        lit.Dispose();
+        litForms.Dispose();
         unlit.Dispose();
         particles.Dispose();
         DisposeShadows();
@@ -408,19 +416,33 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         items[count++] = item;
     }
 
+    /// <summary>Notes this camera pass's light values; each form of the lit shader is given them when first used in the pass.</summary>
     private void SetLightUniforms(RenderSettings settings, Camera camera)
     {
         var ambient = settings.AmbientLight;
-        lit.Set(lit.LightCount, lightCount, ShaderUniformDataType.Int);
-        if (lit.IsValid && lit.LightDirection >= 0)
+        ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);
+        viewPosition = camera.Transform.Position;
+        litPass++;
+    }
+
+    private void GiveLightUniforms(GpuShader form)
+    {
+        if (form.UniformPass == litPass)
         {
-            RL.SetShaderValueV<Vector3>(lit.Shader, lit.LightDirection, lightDirections, ShaderUniformDataType.Vec3, lightDirections.Length);
-            RL.SetShaderValueV<Vector3>(lit.Shader, lit.LightColor, lightColors, ShaderUniformDataType.Vec3, lightColors.Length);
+            return;
         }
 
-        lit.Set(lit.AmbientColor, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        lit.Set(lit.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
-        SetShadowUniforms();
+        form.UniformPass = litPass;
+        form.Set(form.LightCount, lightCount, ShaderUniformDataType.Int);
+        if (form.IsValid && form.LightDirection >= 0)
+        {
+            RL.SetShaderValueV<Vector3>(form.Shader, form.LightDirection, lightDirections, ShaderUniformDataType.Vec3, lightDirections.Length);
+            RL.SetShaderValueV<Vector3>(form.Shader, form.LightColor, lightColors, ShaderUniformDataType.Vec3, lightColors.Length);
+        }
+
+        form.Set(form.AmbientColor, ambientColor, ShaderUniformDataType.Vec3);
+        form.Set(form.ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        SetShadowUniforms(form);
     }
 
     private void SetViewport(int x, int y, int width, int height)

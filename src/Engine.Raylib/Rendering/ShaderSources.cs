@@ -8,8 +8,12 @@ namespace Playroom.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>
+    /// The lit shader's body, compiled once for each set of features a draw needs (see <see cref="LitFeatures"/>):
+    /// software rendering runs every line of a shader for every pixel, branches not taken included, so a
+    /// plastic toy without a texture or a normal map must not pay for them. Each feature is a #define.
+    /// </summary>
+    public const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -19,81 +23,111 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        #if defined(MAIN_TEXTURE) || defined(NORMAL_MAP)
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef NORMAL_MAP
         out vec4 fragTangent;
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 shadowMatrix;
+        uniform vec3 shadowParams;
+        out vec3 fragShadow;
+        out vec3 fragShadowStep;
+        #endif
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
             fragColor = vertexColor;
             fragNormal = mat3(matNormal) * vertexNormal;
+            #if defined(MAIN_TEXTURE) || defined(NORMAL_MAP)
+            fragTexCoord = vertexTexCoord;
+            #endif
+            #ifdef NORMAL_MAP
             fragTangent = vec4(mat3(matModel) * vertexTangent.xyz, vertexTangent.w);
+            #endif
+            #ifdef SHADOWS
+            // The light's projection is orthographic, so shadow-map coordinates are linear in the position and
+            // can be interpolated: the point itself, and the push along its normal (shadowParams.z, world units)
+            // that keeps a lit surface from shadowing itself; the fragment adds or takes away the push by side.
+            fragShadow = (shadowMatrix * world).xyz;
+            fragShadowStep = mat3(shadowMatrix) * (normalize(fragNormal) * shadowParams.z);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    public const string LitFragmentBody = """
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec4 fragTangent;
+        #if defined(MAIN_TEXTURE) || defined(NORMAL_MAP)
+        in vec2 fragTexCoord;
+        #endif
+        #ifdef MAIN_TEXTURE
         uniform sampler2D texture0;
+        #endif
+        #ifdef NORMAL_MAP
+        in vec4 fragTangent;
         uniform sampler2D texture2;
+        uniform int hasTangents;
+        #endif
         uniform vec4 mainColor;
         uniform float vertexColors;
         uniform int transparent;
         uniform int mirrored;
-        uniform int useNormalMap;
-        uniform int hasTangents;
         uniform int lightCount;
         uniform vec3 lightDirection[2];
         uniform vec3 lightColor[2];
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
+        #ifdef SPECULAR
         uniform float gloss;
         uniform float shininess;
+        #endif
+        #ifdef RIM
         uniform vec4 rimColor;
         uniform float rimPower;
+        #endif
+        #ifdef SHADOWS
+        in vec3 fragShadow;
+        in vec3 fragShadowStep;
         uniform int shadowLight;
-        uniform int shadowSoft;
-        uniform int receiveShadows;
         uniform sampler2D shadowMap;
-        uniform mat4 shadowMatrix;
         uniform vec3 shadowParams;
         uniform float shadowStrength;
+        #endif
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         // 1 where the texel's stored depth is at or behind the point (lit), 0 where something nearer the light hides it.
         float ShadowTexel(vec2 texel, float depth)
         {
             return depth <= texture(shadowMap, (texel + 0.5) / shadowParams.x).r ? 1.0 : 0.0;
         }
 
-        // How much of the shadow-casting light reaches this point. The point is pushed along its normal
-        // first (shadowParams.z, world units) and compared with a small depth bias (shadowParams.y), which
-        // keeps lit surfaces from shadowing themselves without lifting shadows off their casters.
-        float Shadow(vec3 n)
+        // How much of the shadow-casting light reaches this point: the point pushed out on its visible side,
+        // compared with a small depth bias (shadowParams.y), which keeps lit surfaces from shadowing themselves
+        // without lifting shadows off their casters.
+        float Shadow(bool front)
         {
-            vec3 c = (shadowMatrix * vec4(fragPosition + n * shadowParams.z, 1.0)).xyz;
+            vec3 c = fragShadow + (front ? fragShadowStep : -fragShadowStep);
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float depth = c.z - shadowParams.y;
             vec2 t = c.xy * shadowParams.x - 0.5;
             vec2 base = floor(t);
             vec2 f = t - base;
-            if (shadowSoft == 0)
-            {
-                // Four texels blended by position: a hard edge without the texel staircase.
-                float a = ShadowTexel(base, depth);
-                float b = ShadowTexel(base + vec2(1.0, 0.0), depth);
-                float d = ShadowTexel(base + vec2(0.0, 1.0), depth);
-                float e = ShadowTexel(base + vec2(1.0, 1.0), depth);
-                return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
-            }
-
+            #ifndef SOFT_SHADOWS
+            // Four texels blended by position: a hard edge without the texel staircase.
+            float a = ShadowTexel(base, depth);
+            float b = ShadowTexel(base + vec2(1.0, 0.0), depth);
+            float d = ShadowTexel(base + vec2(0.0, 1.0), depth);
+            float e = ShadowTexel(base + vec2(1.0, 1.0), depth);
+            return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
+            #else
             // Nine such blends side by side, summed as the weights they give each of 4 × 4 texels.
             vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
             vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
@@ -107,53 +141,61 @@ internal static class ShaderSources
             }
 
             return sum / 9.0;
+            #endif
         }
+        #endif
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * mix(vec4(1.0), fragColor, vertexColors) * mainColor;
+            vec4 albedo = mix(vec4(1.0), fragColor, vertexColors) * mainColor;
+            #ifdef MAIN_TEXTURE
+            albedo *= texture(texture0, fragTexCoord);
+            #endif
             vec3 n = normalize(fragNormal);
             // Front faces wind clockwise in this world, which OpenGL calls back faces (unless the object is mirrored).
             bool front = gl_FrontFacing == (mirrored == 1);
             if (!front) n = -n;
 
-            float shadow = 1.0;
-            if (shadowLight >= 0 && receiveShadows == 1 && dot(n, lightDirection[shadowLight]) > 0.0)
+            #ifdef SHADOWS
+            // Only the shadow-casting light's share is dimmed; where that light cannot reach anyway it adds nothing.
+            float shadow = mix(1.0, Shadow(front), shadowStrength);
+            #else
+            const int shadowLight = -1;
+            const float shadow = 1.0;
+            #endif
+
+            #ifdef NORMAL_MAP
+            vec3 t;
+            vec3 b;
+            if (hasTangents == 1)
             {
-                shadow = mix(1.0, Shadow(n), shadowStrength);
+                t = normalize(fragTangent.xyz - n * dot(n, fragTangent.xyz));
+                b = cross(n, t) * fragTangent.w;
+            }
+            else
+            {
+                // No tangents: a frame from the screen-space change of position and texture coordinates.
+                // The world is left-handed, which turns the usual solution around: hence the minus signs.
+                vec3 dp1 = dFdx(fragPosition);
+                vec3 dp2 = dFdy(fragPosition);
+                vec2 duv1 = dFdx(fragTexCoord);
+                vec2 duv2 = dFdy(fragTexCoord);
+                vec3 dp2perp = cross(dp2, n);
+                vec3 dp1perp = cross(n, dp1);
+                t = -(dp2perp * duv1.x + dp1perp * duv2.x);
+                b = -(dp2perp * duv1.y + dp1perp * duv2.y);
+                float scale = inversesqrt(max(max(dot(t, t), dot(b, b)), 1e-20));
+                t *= scale;
+                b *= scale;
             }
 
-            if (useNormalMap == 1)
-            {
-                vec3 t;
-                vec3 b;
-                if (hasTangents == 1)
-                {
-                    t = normalize(fragTangent.xyz - n * dot(n, fragTangent.xyz));
-                    b = cross(n, t) * fragTangent.w;
-                }
-                else
-                {
-                    // No tangents: a frame from the screen-space change of position and texture coordinates.
-                    // The world is left-handed, which turns the usual solution around: hence the minus signs.
-                    vec3 dp1 = dFdx(fragPosition);
-                    vec3 dp2 = dFdy(fragPosition);
-                    vec2 duv1 = dFdx(fragTexCoord);
-                    vec2 duv2 = dFdy(fragTexCoord);
-                    vec3 dp2perp = cross(dp2, n);
-                    vec3 dp1perp = cross(n, dp1);
-                    t = -(dp2perp * duv1.x + dp1perp * duv2.x);
-                    b = -(dp2perp * duv1.y + dp1perp * duv2.y);
-                    float scale = inversesqrt(max(max(dot(t, t), dot(b, b)), 1e-20));
-                    t *= scale;
-                    b *= scale;
-                }
+            vec3 m = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
+            n = normalize(t * m.x + b * m.y + n * m.z);
+            #endif
 
-                vec3 m = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
-                n = normalize(t * m.x + b * m.y + n * m.z);
-            }
-
+            #if defined(SPECULAR) || defined(RIM)
             vec3 toViewer = normalize(viewPosition - fragPosition);
+            #endif
             vec3 light = ambientColor;
             vec3 specular = vec3(0.0);
             for (int i = 0; i < 2; i++)
@@ -163,23 +205,61 @@ internal static class ShaderSources
                 float nl = max(dot(n, l), 0.0);
                 float reach = i == shadowLight ? shadow : 1.0;
                 light += lightColor[i] * (nl * reach);
-                if (gloss > 0.0 && nl > 0.0)
+                #ifdef SPECULAR
+                if (nl > 0.0)
                 {
                     vec3 h = normalize(l + toViewer);
                     specular += lightColor[i] * (pow(max(dot(n, h), 0.0), shininess) * gloss * reach);
                 }
+                #endif
             }
 
             vec3 rgb = albedo.rgb * light + specular;
-            if (rimColor.a > 0.0)
-            {
-                float rim = pow(1.0 - max(dot(n, toViewer), 0.0), rimPower);
-                rgb += rimColor.rgb * (rimColor.a * rim);
-            }
+            #ifdef RIM
+            float rim = pow(1.0 - max(dot(n, toViewer), 0.0), rimPower);
+            rgb += rimColor.rgb * (rimColor.a * rim);
+            #endif
 
             finalColor = vec4(rgb, transparent == 1 ? albedo.a : 1.0);
         }
         """;
+
+    /// <summary>The lit shader's vertex and fragment sources for one set of features.</summary>
+    public static (string Vertex, string Fragment) Lit(LitFeatures features)
+    {
+        var header = new System.Text.StringBuilder("#version 330\n");
+        if ((features & LitFeatures.MainTexture) != 0)
+        {
+            header.Append("#define MAIN_TEXTURE\n");
+        }
+
+        if ((features & LitFeatures.NormalMap) != 0)
+        {
+            header.Append("#define NORMAL_MAP\n");
+        }
+
+        if ((features & LitFeatures.Shadows) != 0)
+        {
+            header.Append("#define SHADOWS\n");
+            if ((features & LitFeatures.SoftShadows) != 0)
+            {
+                header.Append("#define SOFT_SHADOWS\n");
+            }
+        }
+
+        if ((features & LitFeatures.Specular) != 0)
+        {
+            header.Append("#define SPECULAR\n");
+        }
+
+        if ((features & LitFeatures.Rim) != 0)
+        {
+            header.Append("#define RIM\n");
+        }
+
+        var h = header.ToString();
+        return (h + LitVertexBody, h + LitFragmentBody);
+    }
 
     /// <summary>The shadow map's pass: only depth is kept, so the fragment stage does nothing worth naming.</summary>
     public const string ShadowDepthVertex = """

@@ -185,6 +185,45 @@ public sealed class RendererTests
         Assert.True(fromPlusU > 230 && fromMinusU < 60, $"lit from +u {fromPlusU}, from −u {fromMinusU}");
     }
 
+    /// <summary>
+    /// Lit materials that need different shader forms, side by side in one pass: each form must be given the
+    /// pass's light (or its quad would be black), a texture must be sampled and a missing one not, and the
+    /// forms are compiled once, not every frame.
+    /// </summary>
+    [WindowFact]
+    public void EachLitFormIsLitAndShowsWhatItsMaterialAsks()
+    {
+        using var w = new HiddenWindow(96, 32, aspect: 3f);
+        w.AddCamera(new Vector3(0, 0, -5), Color.Black, orthographic: true, orthographicSize: 1f);
+        w.AddLight(new Vector3(0, 0, 1));
+        var green = new Texture2D(2, 2);
+        green.Fill(new Color32(0, 255, 0));
+        green.Apply();
+        var plain = new Material(Shaders.Lit) { MainColor = new Color(1, 0, 0) };
+        var textured = new Material(Shaders.Lit) { MainTexture = green };
+        var glossy = new Material(Shaders.Lit) { MainColor = new Color(0, 0, 1) };
+        glossy.SetFloat("_Gloss", 0.5f);
+        glossy.SetColor("_RimColor", new Color(1, 1, 1, 0.2f));
+        w.AddMesh(TestMeshes.Quad(1, 2), plain, new Vector3(-1, 0, 0));
+        w.AddMesh(TestMeshes.Quad(1, 2), textured, Vector3.Zero);
+        w.AddMesh(TestMeshes.Quad(1, 2), glossy, new Vector3(1, 0, 0));
+
+        var frame = w.DrawFrame();
+        // The view is 6 units across 96 pixels: the quads' centres fall 16 pixels apart.
+        var left = frame.GetPixel(32, 16);
+        var middle = frame.GetPixel(48, 16);
+        var right = frame.GetPixel(64, 16);
+        Assert.True(left.R > 240 && left.G < 10 && left.B < 10, $"plain red, lit: {left}");
+        Assert.True(middle.G > 240 && middle.R < 10 && middle.B < 10, $"the green texture, lit: {middle}");
+        // Light and eye are both straight ahead: the flat quad's highlight covers it, whitening the blue.
+        Assert.True(right.B > 240 && right.R > 60 && right.R == right.G, $"glossy blue with its highlight: {right}");
+
+        var forms = w.Window.Renderer.LitFormCount;
+        Assert.True(forms >= 4, $"the full form and one for each material: {forms}");
+        w.DrawFrame();
+        Assert.Equal(forms, w.Window.Renderer.LitFormCount);
+    }
+
     [WindowFact]
     public void MeshChangesReachTheScreenAttributeByAttribute()
     {

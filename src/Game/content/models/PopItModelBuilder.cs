@@ -127,7 +127,7 @@ public static partial class PopItModelBuilder
     /// <summary>Fewer segments per bubble when a toy with many bubbles would pass the triangle budget.</summary>
     private static (int Segments, int Rings) ChooseDetail(int outlinePoints, int bubbleCount, PopItModelOptions o)
     {
-        var rings = Math.Clamp(o.DomeRings, 2, 12);
+        var rings = Math.Clamp(o.DomeRings, 1, 12);
         var segments = Math.Clamp(o.BubbleSegments, 6, 64);
         var edgeSteps = EdgeSteps(o);
         var collarRows = CollarRows(o);

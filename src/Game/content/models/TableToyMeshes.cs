@@ -47,11 +47,11 @@ public sealed class TableToyMeshes
     /// <summary>How a light toy is made from a full one's options: a sparser edge and plainer bubbles.</summary>
     public static PopItModelOptions LightOptions(PopItModelOptions full) => full with
     {
-        OutlineSpacing = 0.055f,
+        OutlineSpacing = 0.07f,
         EdgeSteps = 1,
         CollarRows = 2,
-        BubbleSegments = 8,
-        DomeRings = 2,
+        BubbleSegments = 6,
+        DomeRings = 1,
     };
 
     /// <summary>The table meshes of a built toy (which is left as it is); its light version is built here.</summary>
