@@ -135,6 +135,47 @@ public sealed class PopItModelTests
         Assert.Equal(plate - holes, area, 3);
     }
 
+    /// <summary>
+    /// A solid-plate toy (the table's light one): the front plate is whole, with no holes; every dome stands
+    /// out of it with its foot sunk into it (no crack shows around a dome); and it saves at least the collars'
+    /// triangles against the same toy with holes.
+    /// </summary>
+    [Theory]
+    [InlineData(PopItShapeKind.Circle)]
+    [InlineData(PopItShapeKind.Butterfly)]
+    [InlineData(PopItShapeKind.Dinosaur)]
+    public void SolidPlateDomesStandOnAWholePlate(PopItShapeKind kind)
+    {
+        var holed = TableToyMeshes.LightOptions(new PopItModelOptions()) with { SolidPlate = false };
+        var model = PopItModelBuilder.Build(kind, holed with { SolidPlate = true });
+        var mesh = model.Mesh;
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        var area = 0f;
+        for (var k = 0; k < t.Length; k += 3)
+        {
+            if (v[t[k]].Z == model.FrontZ && v[t[k + 1]].Z == model.FrontZ && v[t[k + 2]].Z == model.FrontZ)
+            {
+                area += -Vector3.Cross(v[t[k + 1]] - v[t[k]], v[t[k + 2]] - v[t[k]]).Z * 0.5f;
+            }
+        }
+
+        // The light toy traces its plate along the silhouette resampled at its outline spacing.
+        var outline = OutlineMath.Resample(model.Shape.Outline, holed.OutlineSpacing, 0.45f);
+        var plate = OutlineMath.SignedArea(OutlineMath.Inset(outline, model.BevelRadius));
+        Assert.Equal(plate, area, 3);
+        foreach (var bubble in model.Bubbles)
+        {
+            Assert.True(v[bubble.TopVertex].Z < model.FrontZ, $"{kind}: dome {bubble.Index} does not rise out of the plate");
+            Assert.True(v[bubble.DomeFirstVertex].Z > model.FrontZ, $"{kind}: dome {bubble.Index} stands on the plate, not in it");
+        }
+
+        // No collar strips and no holes to triangulate around: at least the collars' triangles are saved.
+        var withHoles = PopItModelBuilder.Build(kind, holed).Mesh.Triangles.Length / 3;
+        var collars = model.Bubbles.Count * 2 * holed.BubbleSegments;
+        Assert.True(withHoles - (t.Length / 3) >= collars, $"{t.Length / 3} triangles against {withHoles} with holes");
+    }
+
     /// <summary>Pressing moves only that bubble's dome, into the plate, and popping it back restores it.</summary>
     [Theory]
     [InlineData(PopItShapeKind.Circle, 0)]

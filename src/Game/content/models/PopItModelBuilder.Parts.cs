@@ -22,7 +22,7 @@ public static partial class PopItModelBuilder
         }
 
         var holes = new List<(int Start, int Count)>(plan.Spots.Count);
-        foreach (var spot in plan.Spots)
+        foreach (var spot in plan.SolidPlate ? [] : plan.Spots)
         {
             holes.Add((points.Count, segments));
             for (var k = 0; k < segments; k++)
@@ -108,27 +108,38 @@ public static partial class PopItModelBuilder
         var grooveHeight = rd * 0.06f;
         var first = b.VertexCount;
 
-        // Collar: from the hole's edge up over a low ring and down into the groove at the dome's foot.
-        var width = rh - rd;
-        for (var row = 0; row < plan.CollarRows; row++)
+        // On a solid plate the dome takes the collar's place, its foot sunk a little into the plate so no
+        // crack shows around it.
+        var footHeight = grooveHeight;
+        if (plan.SolidPlate)
         {
-            var t = row / (float)(plan.CollarRows - 1);
-            var radius = rh - (t * width);
-            var height = (collarHeight * MathF.Sin(MathF.PI * t)) + (grooveHeight * t);
-            var slope = (collarHeight * MathF.PI * MathF.Cos(MathF.PI * t)) + grooveHeight;
-            var profile = Vector2.Normalize(new Vector2(slope, width));
-            for (var k = 0; k < segments; k++)
-            {
-                var dir = Direction(k, segments);
-                var p = spot.Centre + (dir * radius);
-                var normal = new Vector3(dir * profile.X, -profile.Y);
-                b.Add(new Vector3(p * s, plan.FrontZ - (height * s)), normal, Plan.UV(p), color);
-            }
+            rd = rh;
+            footHeight = -grooveHeight;
         }
-
-        for (var row = 0; row < plan.CollarRows - 1; row++)
+        else
         {
-            RingStrip(b, first + (row * segments), first + ((row + 1) * segments), segments);
+            // Collar: from the hole's edge up over a low ring and down into the groove at the dome's foot.
+            var width = rh - rd;
+            for (var row = 0; row < plan.CollarRows; row++)
+            {
+                var t = row / (float)(plan.CollarRows - 1);
+                var radius = rh - (t * width);
+                var height = (collarHeight * MathF.Sin(MathF.PI * t)) + (grooveHeight * t);
+                var slope = (collarHeight * MathF.PI * MathF.Cos(MathF.PI * t)) + grooveHeight;
+                var profile = Vector2.Normalize(new Vector2(slope, width));
+                for (var k = 0; k < segments; k++)
+                {
+                    var dir = Direction(k, segments);
+                    var p = spot.Centre + (dir * radius);
+                    var normal = new Vector3(dir * profile.X, -profile.Y);
+                    b.Add(new Vector3(p * s, plan.FrontZ - (height * s)), normal, Plan.UV(p), color);
+                }
+            }
+
+            for (var row = 0; row < plan.CollarRows - 1; row++)
+            {
+                RingStrip(b, first + (row * segments), first + ((row + 1) * segments), segments);
+            }
         }
 
         // Dome: a cap of a sphere from the groove up to the top, smooth all over.
@@ -143,16 +154,18 @@ public static partial class PopItModelBuilder
             var phi = maxAngle * (1f - (ring / (float)rings));
             var (sin, cos) = MathF.SinCos(phi);
             var radius = sphere * sin;
-            var height = grooveHeight + (sphere * cos) - (sphere - height0);
+            var height = footHeight + (sphere * cos) - (sphere - height0);
+            // Without a collar, a deeper foot is what sets the dome off from a plate of its own colour.
+            var ringColor = plan.SolidPlate && ring == 0 ? Plan.Shade(color, 0.8f) : color;
             for (var k = 0; k < segments; k++)
             {
                 var dir = Direction(k, segments);
                 var p = spot.Centre + (dir * radius);
-                b.Add(new Vector3(p * s, plan.FrontZ - (height * s)), new Vector3(dir * sin, -cos), Plan.UV(p), color);
+                b.Add(new Vector3(p * s, plan.FrontZ - (height * s)), new Vector3(dir * sin, -cos), Plan.UV(p), ringColor);
             }
         }
 
-        var top = b.Add(new Vector3(spot.Centre * s, plan.FrontZ - ((grooveHeight + height0) * s)), new Vector3(0f, 0f, -1f), Plan.UV(spot.Centre), color);
+        var top = b.Add(new Vector3(spot.Centre * s, plan.FrontZ - ((footHeight + height0) * s)), new Vector3(0f, 0f, -1f), Plan.UV(spot.Centre), color);
         for (var ring = 0; ring < rings - 1; ring++)
         {
             RingStrip(b, domeFirst + (ring * segments), domeFirst + ((ring + 1) * segments), segments);
@@ -176,7 +189,7 @@ public static partial class PopItModelBuilder
             b.VertexCount - first,
             domeFirst,
             b.VertexCount - domeFirst,
-            plan.FrontZ - (grooveHeight * s));
+            plan.FrontZ - (footHeight * s));
     }
 
     /// <summary>Quads between an outer ring and the next ring in, facing the viewer.</summary>

@@ -165,6 +165,7 @@ public static partial class PopItModelBuilder
             Options = options;
             EdgeSteps = PopItModelBuilder.EdgeSteps(options);
             CollarRows = PopItModelBuilder.CollarRows(options);
+            SolidPlate = options.SolidPlate;
             Scale = options.Size;
             Bevel = bevel;
             DomeRadius = domeRadius;
@@ -186,6 +187,8 @@ public static partial class PopItModelBuilder
         public int EdgeSteps { get; }
 
         public int CollarRows { get; }
+
+        public bool SolidPlate { get; }
 
         public PopItModelOptions Options { get; }
 

@@ -70,4 +70,11 @@ public sealed record PopItModelOptions
 
     /// <summary>Rings of the collar around each dome, from the hole's edge to the dome's foot.</summary>
     public int CollarRows { get; init; } = 5;
+
+    /// <summary>
+    /// Domes standing on an unbroken plate, with no holes and no collars: for a toy seen small, whose holes
+    /// and collars would cost most of its triangles and show as a pixel or two. Pressing such a dome sinks it
+    /// out of sight.
+    /// </summary>
+    public bool SolidPlate { get; init; }
 }

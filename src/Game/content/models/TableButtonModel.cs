@@ -24,7 +24,11 @@ public static class TableButtonModel
 {
     public const string PressedShapeName = "Pressed";
 
-    private const int Segments = 36;
+    // A button spans about 60 pixels at 540 × 960: 24 sides stay round to a quarter of a pixel.
+    private const int Segments = 24;
+
+    // The shadow pass needs only the outline of housing and cap.
+    private const int ShadowSegments = 12;
 
     public static Color ColorOf(TableButtonKind kind) => kind switch
     {
@@ -104,9 +108,22 @@ public static class TableButtonModel
         material.SetFloat("_Gloss", 0.55f);
         material.SetFloat("_Shininess", 36f);
         material.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.2f));
-        var skinned = obj.AddComponent(new SkinnedMeshRenderer { SharedMesh = mesh, SharedMaterial = material });
+        var skinned = obj.AddComponent(new SkinnedMeshRenderer { SharedMesh = mesh, SharedMaterial = material, ShadowMesh = BuildShadow(kind, radius, height) });
         skinned.AddBlendShape(PressedShapeName, deltas);
         return skinned;
+    }
+
+    /// <summary>A plain stand-in of the unpressed button for the shadow pass: the housing's ring and the cap as two steps.</summary>
+    public static Mesh BuildShadow(TableButtonKind kind, float radius = 0.26f, float height = 0.16f)
+    {
+        var rim = radius * 1.2f;
+        var lipTop = height * 0.32f;
+        var top = height + DomeRise(height);
+        Vector2[] profile = [new(rim, 0f), new(rim, lipTop), new(radius, lipTop), new(radius, height), new(0f, top)];
+        Vector2[] normals = [new(1f, 0f), new(1f, 0f), new(0f, 1f), new(1f, 0f), new(0f, 1f)];
+        var b = new PropBuilder();
+        b.Lathe(profile, normals, ShadowSegments, Vector3.Zero, _ => Color.White);
+        return b.ToMesh($"TableButton{kind}Shadow");
     }
 
     private static float DomeRise(float height) => height * 0.1f;

@@ -44,7 +44,7 @@ public sealed class TableToyMeshes
     /// <summary>The toy's longer side in world units.</summary>
     public float Size { get; }
 
-    /// <summary>How a light toy is made from a full one's options: a sparser edge and plainer bubbles.</summary>
+    /// <summary>How a light toy is made from a full one's options: a sparser edge, six-sided single-fan domes on a solid plate.</summary>
     public static PopItModelOptions LightOptions(PopItModelOptions full) => full with
     {
         OutlineSpacing = 0.07f,
@@ -52,6 +52,7 @@ public sealed class TableToyMeshes
         CollarRows = 2,
         BubbleSegments = 6,
         DomeRings = 1,
+        SolidPlate = true,
     };
 
     /// <summary>The table meshes of a built toy (which is left as it is); its light version is built here.</summary>
