@@ -24,6 +24,10 @@ public static class CartoonHandModel
     /// <summary>The press times of "Push3", as the counterpart presses its buttons.</summary>
     public static readonly float[] PressTimes = [0.2f, 0.42f, 0.64f];
 
+    // The glove's stand-ins in the shadow pass: a shadow shows only an outline.
+    private const int ShadowSegments = 10;
+    private const int ShadowRings = 6;
+
     private static readonly string[] FingerNames = ["Index", "Middle", "Ring"];
 
     /// <summary>
@@ -49,7 +53,7 @@ public static class CartoonHandModel
         // The palm with its stitches, and the cuff at the wrist.
         var s = size;
         var palm = new PropBuilder();
-        palm.Ellipsoid(new Vector3(0f, 0f, 0.2f * s), new Vector3(0.185f, 0.088f, 0.155f) * s, 20, 12, white);
+        palm.Ellipsoid(new Vector3(0f, 0f, 0.2f * s), new Vector3(0.185f, 0.088f, 0.155f) * s, 16, 10, white);
         for (var i = -1; i <= 1; i++)
         {
             var first = palm.VertexCount;
@@ -70,20 +74,33 @@ public static class CartoonHandModel
 
         // Turned to run along +z behind the palm, a little flattened like a sleeve's end.
         palm.TransformFrom(cuffFirst, Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateScale(1f, 0.78f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, 0.3f * s));
-        Draw(wrist, "Palm", palm.ToMesh("GlovePalm"), glove, Vector3.Zero);
+
+        // The shadow pass gets the palm and cuff as plain coarse shapes: a shadow shows no stitches.
+        var palmShadow = new PropBuilder();
+        palmShadow.Ellipsoid(new Vector3(0f, 0f, 0.2f * s), new Vector3(0.185f, 0.088f, 0.155f) * s, ShadowSegments, ShadowRings, white);
+        var cuffShadowFirst = palmShadow.VertexCount;
+        Vector2[] cuffOutline = [tube[0], tube[3], tube[7]];
+        Vector2[] cuffOutlineNormals = [new(1f, 0f), new(1f, 0f), new(-1f, 0f)];
+        palmShadow.Lathe(cuffOutline, cuffOutlineNormals, ShadowSegments, Vector3.Zero, _ => white);
+        palmShadow.TransformFrom(cuffShadowFirst, Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateScale(1f, 0.78f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, 0.3f * s));
+        Draw(wrist, "Palm", palm.ToMesh("GlovePalm"), glove, Vector3.Zero, palmShadow.ToMesh("GlovePalmShadow"));
 
         // Three fat fingers from the knuckles, the index (next to the thumb, on the −x side) longest.
         for (var f = 0; f < FingerNames.Length; f++)
         {
             var length = (f == 0 ? 0.13f : f == 1 ? 0.125f : 0.11f) * s;
             var b = new PropBuilder();
-            b.Ellipsoid(new Vector3(0f, 0f, -length + (0.02f * s)), new Vector3(0.056f * s, 0.054f * s, length + (0.04f * s)), 14, 10, white);
-            Draw(wrist, FingerNames[f], b.ToMesh("Glove" + FingerNames[f]), glove, new Vector3((-0.1f + (f * 0.1f)) * s, 0.005f * s, 0.1f * s));
+            var centre = new Vector3(0f, 0f, -length + (0.02f * s));
+            var radii = new Vector3(0.056f * s, 0.054f * s, length + (0.04f * s));
+            b.Ellipsoid(centre, radii, 12, 8, white);
+            Draw(wrist, FingerNames[f], b.ToMesh("Glove" + FingerNames[f]), glove, new Vector3((-0.1f + (f * 0.1f)) * s, 0.005f * s, 0.1f * s), CoarseEllipsoid(centre, radii, "Glove" + FingerNames[f] + "Shadow"));
         }
 
         var thumb = new PropBuilder();
-        thumb.Ellipsoid(new Vector3(0f, 0f, -0.07f * s), new Vector3(0.054f, 0.052f, 0.105f) * s, 14, 10, white);
-        Draw(wrist, "Thumb", thumb.ToMesh("GloveThumb"), glove, new Vector3(-0.16f * s, -0.01f * s, 0.2f * s)).LocalEulerAngles = new Vector3(0f, 52f, 0f);
+        var thumbCentre = new Vector3(0f, 0f, -0.07f * s);
+        var thumbRadii = new Vector3(0.054f, 0.052f, 0.105f) * s;
+        thumb.Ellipsoid(thumbCentre, thumbRadii, 12, 8, white);
+        Draw(wrist, "Thumb", thumb.ToMesh("GloveThumb"), glove, new Vector3(-0.16f * s, -0.01f * s, 0.2f * s), CoarseEllipsoid(thumbCentre, thumbRadii, "GloveThumbShadow")).LocalEulerAngles = new Vector3(0f, 52f, 0f);
 
         // The index fingertip at the origin: the glove lies behind it.
         wrist.Transform.LocalPosition = Rest(s);
@@ -159,12 +176,19 @@ public static class CartoonHandModel
         animator.AddState(Push3, push, exitTo: Idle);
     }
 
-    private static Transform Draw(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
+    private static Mesh CoarseEllipsoid(Vector3 centre, Vector3 radii, string name)
+    {
+        var b = new PropBuilder();
+        b.Ellipsoid(centre, radii, ShadowSegments, ShadowRings, Color.White);
+        return b.ToMesh(name);
+    }
+
+    private static Transform Draw(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Mesh shadow)
     {
         var obj = parent.Loop!.CreateObject(name, parent.Transform);
         obj.Transform.LocalPosition = position;
         obj.AddComponent(new MeshFilter { Mesh = mesh });
-        obj.AddComponent(new MeshRenderer { SharedMaterial = material });
+        obj.AddComponent(new MeshRenderer { SharedMaterial = material, ShadowMesh = shadow });
         return obj.Transform;
     }
 }
