@@ -23,8 +23,6 @@ internal sealed class LitShaderSet : IDisposable
     /// <summary>The form with every feature.</summary>
     public GpuShader Full { get; }
 
-    public bool IsValid => Full.IsValid;
-
     /// <summary>Forms compiled so far (for tests).</summary>
     public int CompiledCount
     {
@@ -39,9 +37,6 @@ internal sealed class LitShaderSet : IDisposable
             return n;
         }
     }
-
-    /// <summary>True for any form of the lit shader.</summary>
-    public bool Contains(GpuShader shader) => Array.IndexOf(forms, shader) >= 0;
 
     public GpuShader For(LitFeatures features)
     {

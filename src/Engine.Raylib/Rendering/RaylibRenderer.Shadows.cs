@@ -211,7 +211,7 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>The shadow map for a lit draw that receives shadows; nothing (texture 0, which raylib skips) otherwise.</summary>
-    private Raylib_cs.Texture2D ShadowMapFor(bool receives) => receives && shadowsDrawn
+    private Raylib_cs.Texture2D ShadowMapFor(bool receives) => receives
         ? new Raylib_cs.Texture2D { Id = shadowTexture, Width = shadowMapSize, Height = shadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }
         : default;
 

@@ -314,7 +314,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Collect(registry, camera);
-        SetLightUniforms(registry.Settings, camera);
+        BeginLightPass(registry.Settings, camera);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -417,7 +417,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>Notes this camera pass's light values; each form of the lit shader is given them when first used in the pass.</summary>
-    private void SetLightUniforms(RenderSettings settings, Camera camera)
+    private void BeginLightPass(RenderSettings settings, Camera camera)
     {
         var ambient = settings.AmbientLight;
         ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);

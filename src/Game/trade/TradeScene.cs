@@ -38,9 +38,6 @@ public static partial class TradeScene
     /// <summary>How high over the table a held toy hangs.</summary>
     public const float HeldToyLift = 0.7f;
 
-    /// <summary>How high over its drop point a held toy hangs.</summary>
-    public const float HoldHeight = 0.45f;
-
     public static readonly Vector3 CameraPosition = new(0f, 7.6f, -5.0f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, -1.3f);
 
@@ -114,10 +111,8 @@ public static partial class TradeScene
 
         var spawner = loop.CreateObject(name + " Spawner", sideObj.Transform);
         spawner.Transform.LocalPosition = new Vector3(0f, 0f, midZ);
-        // A held toy hangs a little over the drop point, so it falls when let go and its shadow shows where it will land.
-        // The held toy hangs a little above the drop point, which lies on the table top under the finger.
+        // A held toy hangs over the drop point, so it falls when let go and its shadow shows where it will land.
         var toyParent = loop.CreateObject(name + " Toy Parent", spawner.Transform);
-        toyParent.Transform.LocalPosition = new Vector3(0f, HoldHeight, 0f);
         toyParent.Transform.LocalPosition = new Vector3(0f, HeldToyLift, 0f);
         side.spawner = spawner.Transform;
         side.toyParent = toyParent.Transform;

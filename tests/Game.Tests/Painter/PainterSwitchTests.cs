@@ -32,7 +32,7 @@ public sealed class PainterSwitchTests
 
         host.Step(5);
 
-        Click(host, Find(host, "Painter Tab"));
+        Click(host, SceneSearch.Widget(host, "Painter Tab"));
         var fade = SceneFade.Instance!;
         Assert.True(fade.IsSwitching);
         var shownLoading = false;
@@ -78,36 +78,5 @@ public sealed class PainterSwitchTests
         host.Step();
         host.Hand.Release();
         host.Step();
-    }
-
-    private static Widget Find(HeadlessHost host, string name)
-    {
-        foreach (var root in host.Loop.Roots)
-        {
-            if (Walk(root.Transform, name) is { } found)
-            {
-                return found.GetComponent<Widget>()!;
-            }
-        }
-
-        throw new InvalidOperationException($"No '{name}'.");
-    }
-
-    private static SceneObject? Walk(Transform t, string name)
-    {
-        if (t.Object.Name == name)
-        {
-            return t.Object;
-        }
-
-        foreach (var child in t.Children)
-        {
-            if (Walk(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -174,27 +174,9 @@ public sealed class GameScenesTests
     internal static T Find<T>(HeadlessHost host, string root, string name)
         where T : Component
     {
-        var scope = host.Loop.Roots.Select(r => Walk(r.Transform, root)).FirstOrDefault(o => o is not null) ?? throw new InvalidOperationException($"No '{root}'.");
-        var found = Walk(scope.Transform, name) ?? throw new InvalidOperationException($"No '{name}' under '{root}'.");
+        var scope = host.Loop.Roots.Select(r => SceneSearch.Named(r.Transform, root)).FirstOrDefault(o => o is not null) ?? throw new InvalidOperationException($"No '{root}'.");
+        var found = SceneSearch.Named(scope.Transform, name) ?? throw new InvalidOperationException($"No '{name}' under '{root}'.");
         return found.GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
-    }
-
-    private static SceneObject? Walk(Transform t, string name)
-    {
-        if (t.Object.Name == name)
-        {
-            return t.Object;
-        }
-
-        foreach (var child in t.Children)
-        {
-            if (Walk(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 
     private static string LabelText(HeadlessHost host, string root, string name) => Find<Label>(host, root, name).Text;

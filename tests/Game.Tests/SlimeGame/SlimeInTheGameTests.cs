@@ -42,7 +42,7 @@ public sealed class SlimeInTheGameTests
         using (var shell = new ShellHost(settings, withSounds: false))
         {
             OpenMain(shell.Host);
-            Click(shell.Host, Find(shell.Host, "Slime Tab"));
+            Click(shell.Host, SceneSearch.Widget(shell.Host, "Slime Tab"));
             var game = Norv.Slime.SlimeGame.Instance!;
             Assert.True(game.isStarted);
             Assert.Equal(0, game.currentSlimeIndex);
@@ -50,7 +50,7 @@ public sealed class SlimeInTheGameTests
             Assert.Equal(300, shell.Host.Loop.Time.TargetFrameRate);
 
             game.OpenSlime(4);
-            Click(shell.Host, Find(shell.Host, "Trade Tab"));
+            Click(shell.Host, SceneSearch.Widget(shell.Host, "Trade Tab"));
             Assert.False(game.isStarted);
             Assert.Equal(60, shell.Host.Loop.Time.TargetFrameRate);
         }
@@ -58,7 +58,7 @@ public sealed class SlimeInTheGameTests
         using (var again = new ShellHost(settings, withSounds: false))
         {
             OpenMain(again.Host);
-            Click(again.Host, Find(again.Host, "Slime Tab"));
+            Click(again.Host, SceneSearch.Widget(again.Host, "Slime Tab"));
             Assert.Equal(4, Norv.Slime.SlimeGame.Instance!.currentSlimeIndex);
         }
     }
@@ -68,7 +68,7 @@ public sealed class SlimeInTheGameTests
     {
         using var shell = new ShellHost(withSounds: false);
         OpenMain(shell.Host);
-        Click(shell.Host, Find(shell.Host, "Slime Tab"));
+        Click(shell.Host, SceneSearch.Widget(shell.Host, "Slime Tab"));
         var game = Norv.Slime.SlimeGame.Instance!;
         Assert.True(game.isStarted);
 
@@ -77,7 +77,7 @@ public sealed class SlimeInTheGameTests
         shell.Host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape);
         shell.Host.Step(2);
         shell.Host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape, false);
-        Click(shell.Host, Find(shell.Host, "Back To Table Button"));
+        Click(shell.Host, SceneSearch.Widget(shell.Host, "Back To Table Button"));
 
         Assert.False(game.isStarted);
         Assert.True(GamesManager.Instace!.tradeRoot!.ActiveSelf);
@@ -111,36 +111,5 @@ public sealed class SlimeInTheGameTests
         host.Step();
         host.Hand.Release();
         host.Step();
-    }
-
-    private static Widget Find(HeadlessHost host, string name)
-    {
-        foreach (var root in host.Loop.Roots)
-        {
-            if (Walk(root.Transform, name) is { } found)
-            {
-                return found.GetComponent<Widget>()!;
-            }
-        }
-
-        throw new InvalidOperationException($"No '{name}'.");
-    }
-
-    private static SceneObject? Walk(Transform t, string name)
-    {
-        if (t.Object.Name == name)
-        {
-            return t.Object;
-        }
-
-        foreach (var child in t.Children)
-        {
-            if (Walk(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -53,7 +53,9 @@ public static class CartoonHandModel
         // The palm with its stitches, and the cuff at the wrist.
         var s = size;
         var palm = new PropBuilder();
-        palm.Ellipsoid(new Vector3(0f, 0f, 0.2f * s), new Vector3(0.185f, 0.088f, 0.155f) * s, 16, 10, white);
+        var palmCentre = new Vector3(0f, 0f, 0.2f * s);
+        var palmRadii = new Vector3(0.185f, 0.088f, 0.155f) * s;
+        palm.Ellipsoid(palmCentre, palmRadii, 16, 10, white);
         for (var i = -1; i <= 1; i++)
         {
             var first = palm.VertexCount;
@@ -73,16 +75,17 @@ public static class CartoonHandModel
         palm.Lathe(tube, tubeNormals, 24, Vector3.Zero, r => r is 3 or 4 ? PaletteThemes.Lighten(cuff, 0.2f) : cuff);
 
         // Turned to run along +z behind the palm, a little flattened like a sleeve's end.
-        palm.TransformFrom(cuffFirst, Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateScale(1f, 0.78f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, 0.3f * s));
+        var cuffPlace = Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateScale(1f, 0.78f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, 0.3f * s);
+        palm.TransformFrom(cuffFirst, cuffPlace);
 
         // The shadow pass gets the palm and cuff as plain coarse shapes: a shadow shows no stitches.
         var palmShadow = new PropBuilder();
-        palmShadow.Ellipsoid(new Vector3(0f, 0f, 0.2f * s), new Vector3(0.185f, 0.088f, 0.155f) * s, ShadowSegments, ShadowRings, white);
+        palmShadow.Ellipsoid(palmCentre, palmRadii, ShadowSegments, ShadowRings, white);
         var cuffShadowFirst = palmShadow.VertexCount;
         Vector2[] cuffOutline = [tube[0], tube[3], tube[7]];
         Vector2[] cuffOutlineNormals = [new(1f, 0f), new(1f, 0f), new(-1f, 0f)];
         palmShadow.Lathe(cuffOutline, cuffOutlineNormals, ShadowSegments, Vector3.Zero, _ => white);
-        palmShadow.TransformFrom(cuffShadowFirst, Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateScale(1f, 0.78f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, 0.3f * s));
+        palmShadow.TransformFrom(cuffShadowFirst, cuffPlace);
         Draw(wrist, "Palm", palm.ToMesh("GlovePalm"), glove, Vector3.Zero, palmShadow.ToMesh("GlovePalmShadow"));
 
         // Three fat fingers from the knuckles, the index (next to the thumb, on the −x side) longest.

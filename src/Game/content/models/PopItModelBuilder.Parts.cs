@@ -21,13 +21,17 @@ public static partial class PopItModelBuilder
             points.Add(outline[i] - (offsets[i] * plan.Bevel));
         }
 
+        // A solid plate has no holes: its domes stand on it.
         var holes = new List<(int Start, int Count)>(plan.Spots.Count);
-        foreach (var spot in plan.SolidPlate ? [] : plan.Spots)
+        if (!plan.Options.SolidPlate)
         {
-            holes.Add((points.Count, segments));
-            for (var k = 0; k < segments; k++)
+            foreach (var spot in plan.Spots)
             {
-                points.Add(spot.Centre + (Direction(k, segments) * plan.CollarRadius));
+                holes.Add((points.Count, segments));
+                for (var k = 0; k < segments; k++)
+                {
+                    points.Add(spot.Centre + (Direction(k, segments) * plan.CollarRadius));
+                }
             }
         }
 
@@ -111,7 +115,7 @@ public static partial class PopItModelBuilder
         // On a solid plate the dome takes the collar's place, its foot sunk a little into the plate so no
         // crack shows around it.
         var footHeight = grooveHeight;
-        if (plan.SolidPlate)
+        if (plan.Options.SolidPlate)
         {
             rd = rh;
             footHeight = -grooveHeight;
@@ -156,7 +160,7 @@ public static partial class PopItModelBuilder
             var radius = sphere * sin;
             var height = footHeight + (sphere * cos) - (sphere - height0);
             // Without a collar, a deeper foot is what sets the dome off from a plate of its own colour.
-            var ringColor = plan.SolidPlate && ring == 0 ? Plan.Shade(color, 0.8f) : color;
+            var ringColor = plan.Options.SolidPlate && ring == 0 ? Plan.Shade(color, 0.8f) : color;
             for (var k = 0; k < segments; k++)
             {
                 var dir = Direction(k, segments);

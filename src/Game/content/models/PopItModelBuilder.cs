@@ -165,7 +165,6 @@ public static partial class PopItModelBuilder
             Options = options;
             EdgeSteps = PopItModelBuilder.EdgeSteps(options);
             CollarRows = PopItModelBuilder.CollarRows(options);
-            SolidPlate = options.SolidPlate;
             Scale = options.Size;
             Bevel = bevel;
             DomeRadius = domeRadius;
@@ -187,8 +186,6 @@ public static partial class PopItModelBuilder
         public int EdgeSteps { get; }
 
         public int CollarRows { get; }
-
-        public bool SolidPlate { get; }
 
         public PopItModelOptions Options { get; }
 
