@@ -18,7 +18,6 @@ namespace Playroom.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class RaylibWindowHost : IDisposable
 {
-    private static readonly Raylib_cs.Color BarColor = new(14, 14, 18, 255);
     private static bool windowOpen;
 
     private readonly float aspect;
@@ -193,8 +192,8 @@ public sealed class RaylibWindowHost : IDisposable
         var seconds = lastFrameStart < 0 ? 1.0 / Math.Max(1, appliedCap) : now - lastFrameStart;
         lastFrameStart = now;
 
+        // The renderer clears the window (its bars too) in the pass that draws on it.
         RL.BeginDrawing();
-        RL.ClearBackground(BarColor);
         game.RunFrame(seconds);
         beforePresent?.Invoke();
         RL.EndDrawing();

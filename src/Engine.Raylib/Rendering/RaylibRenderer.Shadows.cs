@@ -24,6 +24,8 @@ public sealed partial class RaylibRenderer
     private uint shadowFramebuffer;
     private uint shadowTexture;
     private bool shadowTextureAttached;
+    private uint shadowSample;
+    private bool shadowSampleFailed;
     private uint shadowColor;
     private int shadowMapSize;
     private bool shadowMapFailed;
@@ -111,6 +113,7 @@ public sealed partial class RaylibRenderer
         }
 
         Rlgl.DrawRenderBatchActive();
+        CopyForSampling(size);
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
 
@@ -212,8 +215,37 @@ public sealed partial class RaylibRenderer
 
     /// <summary>The shadow map for a lit draw that receives shadows; nothing (texture 0, which raylib skips) otherwise.</summary>
     private Raylib_cs.Texture2D ShadowMapFor(bool receives) => receives
-        ? new Raylib_cs.Texture2D { Id = shadowTexture, Width = shadowMapSize, Height = shadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }
+        ? new Raylib_cs.Texture2D { Id = shadowSample != 0 ? shadowSample : shadowTexture, Width = shadowMapSize, Height = shadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }
         : default;
+
+    /// <summary>
+    /// Copies the map just drawn (its framebuffer still bound) into a texture no pass ever draws into, which is
+    /// what receivers read. Software GL makes a draw that samples a texture still attached to a pass, queued or
+    /// recent, wait for all the drawing queued so far and cuts the pass it is in; the copy waits once, right
+    /// here, and the cameras' passes stay whole. Where the copy texture cannot be made, the map itself is read.
+    /// </summary>
+    private void CopyForSampling(int size)
+    {
+        if (shadowSampleFailed)
+        {
+            return;
+        }
+
+        if (shadowSample == 0)
+        {
+            shadowSample = Rlgl.LoadTextureDepth(size, size, false);
+            if (shadowSample == 0)
+            {
+                shadowSampleFailed = true;
+                return;
+            }
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(shadowSample);
+        GlNative.CopyTexSubImage2D(GlNative.Texture2D, 0, 0, 0, 0, 0, size, size);
+        Rlgl.DisableTexture();
+    }
 
     private void FreeShadowMap()
     {
@@ -234,6 +266,12 @@ public sealed partial class RaylibRenderer
         {
             Rlgl.UnloadTexture(shadowColor);
             shadowColor = 0;
+        }
+
+        if (shadowSample != 0)
+        {
+            Rlgl.UnloadTexture(shadowSample);
+            shadowSample = 0;
         }
 
         shadowTexture = 0;

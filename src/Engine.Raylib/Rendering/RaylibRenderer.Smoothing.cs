@@ -71,6 +71,8 @@ public sealed partial class RaylibRenderer
             return;
         }
 
+        // The window's bars are cleared here, in the window's one pass; the picture covers the whole game area.
+        ClearWindow(gameArea: false);
         BeginGameAreaPixels();
         var width = GameArea.Width;
         var height = GameArea.Height;

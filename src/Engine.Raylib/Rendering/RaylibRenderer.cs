@@ -29,6 +29,17 @@ namespace Playroom.Engine.Raylib.Rendering;
 public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private const int SweepInterval = 120;
+
+    /// <summary>The window outside the game area (a window of another shape than the game's).</summary>
+    private static readonly Color BarColor = new(14f / 255f, 14f / 255f, 18f / 255f);
+
+    /// <summary>
+    /// Opaque triangles after which a camera pass hands what it has to the GL, once. Software GL rasterizes
+    /// nothing of a pass until it is handed over, and preparing the draws is slow too: this way the first
+    /// part is rasterized while the rest is prepared. Every hand-over costs a pass of its own, so only one.
+    /// </summary>
+    private const int FlushAfterTriangles = 5000;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -125,12 +136,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         CollectLights(scene);
         PrepareShadows(scene);
 
-        // The game area shows black where no camera draws.
-        Rlgl.DisableFramebuffer();
-        SetViewport(GameArea.X, GameArea.Bottom(WindowHeight), GameArea.Width, GameArea.Height);
-        ClearColor(Color.Black);
-
         BeginSmoothing(scene.Settings);
+        if (smoothing == EdgeSmoothing.None)
+        {
+            ClearWindow(gameArea: true);
+        }
+
         SortCameras(scene.Cameras);
         foreach (var camera in cameras)
         {
@@ -319,9 +330,20 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
+        var unflushed = 0;
         for (var i = 0; i < opaqueCount; i++)
         {
-            DrawMeshRenderer((MaterialRenderer)opaque[i].Renderer, transparentPass: false);
+            var renderer = (MaterialRenderer)opaque[i].Renderer;
+            DrawMeshRenderer(renderer, transparentPass: false);
+            if (unflushed >= 0)
+            {
+                unflushed += renderer.DrawnMesh?.Triangles.Length / 3 ?? 0;
+                if (unflushed >= FlushAfterTriangles)
+                {
+                    GlNative.Flush();
+                    unflushed = -1;
+                }
+            }
         }
 
         Rlgl.EnableColorBlend();
@@ -454,6 +476,30 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
+    }
+
+    /// <summary>
+    /// Clears the window: the bars around the game area in their colour and, when asked, the game area black
+    /// (it shows where no camera draws). It is done in the pass that draws on the window, just before, since
+    /// software GL makes every visit to a framebuffer a pass of its own, each with its own cost.
+    /// </summary>
+    private void ClearWindow(bool gameArea)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        var whole = GameArea.X == 0 && GameArea.Width == WindowWidth && GameArea.Height == WindowHeight;
+        if (!whole || !gameArea)
+        {
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, WindowWidth, WindowHeight);
+            ClearColor(BarColor);
+        }
+
+        if (gameArea)
+        {
+            SetViewport(GameArea.X, GameArea.Bottom(WindowHeight), GameArea.Width, GameArea.Height);
+            ClearColor(Color.Black);
+        }
     }
 
     private static void ClearColor(Color c)
