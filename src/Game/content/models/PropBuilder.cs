@@ -145,8 +145,11 @@ public sealed class PropBuilder
         }
     }
 
-    /// <summary>A box with rounded vertical edges (radius <paramref name="round"/>) and a rounded top rim.</summary>
-    public void RoundedBlock(Vector3 centre, Vector3 size, float round, float topRound, Color top, Color side, int cornerSteps = 6)
+    /// <summary>
+    /// A box with rounded vertical edges (radius <paramref name="round"/>) and a rounded top rim in
+    /// <paramref name="rimSteps"/> steps (one is enough for a rim too thin to see round).
+    /// </summary>
+    public void RoundedBlock(Vector3 centre, Vector3 size, float round, float topRound, Color top, Color side, int cornerSteps = 6, int rimSteps = 4)
     {
         // A rounded rectangle in x–z, turned into rings from the bottom up to the rounded rim and the top.
         var half = new Vector2(size.X, size.Z) * 0.5f;
@@ -156,14 +159,14 @@ public sealed class PropBuilder
         var n = ring.Count;
         var bottomY = centre.Y - (size.Y * 0.5f);
         var topY = centre.Y + (size.Y * 0.5f);
-        const int RimSteps = 4;
+        rimSteps = Math.Max(1, rimSteps);
 
         // Rows: (inset, height, normal blend 0 = side, 1 = up).
         var rows = new List<(float Inset, float Y, float Up)> { (0f, bottomY, 0f) };
-        for (var s = 0; s <= RimSteps; s++)
+        for (var s = 0; s <= rimSteps; s++)
         {
-            var phi = MathF.PI * 0.5f * s / RimSteps;
-            rows.Add((topRound * (1f - MathF.Cos(phi)), topY - topRound + (topRound * MathF.Sin(phi)), s / (float)RimSteps));
+            var phi = MathF.PI * 0.5f * s / rimSteps;
+            rows.Add((topRound * (1f - MathF.Cos(phi)), topY - topRound + (topRound * MathF.Sin(phi)), s / (float)rimSteps));
         }
 
         var first = VertexCount;

@@ -30,6 +30,11 @@ public static class TableButtonModel
     // The shadow pass needs only the outline of housing and cap.
     private const int ShadowSegments = 12;
 
+    /// <summary>Spacing and turn per point of the glyph's outline, in the glyph's own units (it spans about ±0.9).</summary>
+    private const float GlyphSpacing = 0.12f;
+
+    private const float GlyphRadiansPerPoint = 0.4f;
+
     public static Color ColorOf(TableButtonKind kind) => kind switch
     {
         TableButtonKind.No => Palette.ParseHex("#FF4D5E"),
@@ -140,9 +145,10 @@ public static class TableButtonModel
 
         var shape = PopItShape.FromField($"Glyph{kind}", field, spacing: 0.03f);
 
-        // Crossed bars fill their box corner to corner; keep them inside the cap's flat top.
+        // Crossed bars fill their box corner to corner; keep them inside the cap's flat top. The traced outline
+        // has a point every 0.03: far more than a glyph a few dozen pixels wide shows, so it is thinned out.
         var scale = size * (kind == TableButtonKind.More ? 1.05f : 0.96f);
-        var points = shape.Outline.ToArray();
+        var points = OutlineMath.Resample(shape.Outline, GlyphSpacing, GlyphRadiansPerPoint);
         for (var i = 0; i < points.Length; i++)
         {
             points[i] *= scale;

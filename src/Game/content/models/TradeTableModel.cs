@@ -140,7 +140,7 @@ public static class TradeTableModel
         for (var i = 0; i < Dashes; i++)
         {
             var x = -l.HalfWidth + (span * (i + 0.5f) / Dashes);
-            b.RoundedBlock(new Vector3(x, -MatDepth + 0.003f, middle), new Vector3(span / Dashes * 0.55f, 0.008f, 0.05f), 0.024f, 0.003f, Palette.ParseHex("#FFFFFF"), Palette.ParseHex("#F2E6DA"), 3);
+            b.RoundedBlock(new Vector3(x, -MatDepth + 0.003f, middle), new Vector3(span / Dashes * 0.55f, 0.008f, 0.05f), 0.024f, 0.003f, Palette.ParseHex("#FFFFFF"), Palette.ParseHex("#F2E6DA"), cornerSteps: 2, rimSteps: 1);
         }
 
         return b.ToMesh("TradeTableHalves");
@@ -152,7 +152,7 @@ public static class TradeTableModel
         const float Rim = 0.07f;
         var centreZ = (nearZ + farZ) * 0.5f;
         var size = new Vector2(2f * l.HalfWidth, farZ - nearZ);
-        b.RoundedBlock(new Vector3(0f, -MatDepth * 0.5f, centreZ), new Vector3(size.X + 0.02f, MatDepth, size.Y + 0.02f), 0.16f, 0.004f, PaletteThemes.Lighten(color, 0.2f), color, 6);
+        b.RoundedBlock(new Vector3(0f, -MatDepth * 0.5f, centreZ), new Vector3(size.X + 0.02f, MatDepth, size.Y + 0.02f), 0.16f, 0.004f, PaletteThemes.Lighten(color, 0.2f), color, cornerSteps: 6, rimSteps: 1);
         var rimColor = Color.Lerp(color, Palette.ParseHex("#5A3FC0"), 0.38f);
         b.RoundedFrame(new Vector3(0f, 0f, centreZ), size + new Vector2(2f * Rim, 2f * Rim), 0.2f, Rim, -MatDepth, 0.022f, rimColor, 6);
     }
