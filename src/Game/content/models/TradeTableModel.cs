@@ -103,6 +103,10 @@ public static class TradeTableModel
         var centre = parent.Transform.TransformPoint(new Vector3(0f, 0.4f, l.TopCentreZ));
         var reach = (0.5f * MathF.Sqrt((l.TopSize.X * l.TopSize.X) + (l.TopSize.Z * l.TopSize.Z))) + 0.3f;
         loop.Render.Settings.ShadowArea = new ShadowArea(centre, reach);
+
+        // 512 texels over the table is close to one per pixel of a toy on the screen, and the four-texel filter
+        // softens the rest; a larger map looked no different and costs a frame more under software GL.
+        loop.Render.Settings.ShadowMapSize = 512;
         var key = loop.CreateObject("Key Light", parent.Transform);
         key.Transform.LocalRotation = Transform.FromEuler(new Vector3(58f, -28f, 0f));
         key.AddComponent(new Light { Intensity = 0.72f, Color = new Color(1f, 0.96f, 0.9f), CastShadows = true, ShadowStrength = 0.6f });
