@@ -321,6 +321,40 @@ public sealed class RendererTests
         }
     }
 
+    /// <summary>
+    /// The renderer clears the whole window itself, frame after frame: the bars in their colour, the game area
+    /// with what the cameras drew (and black where none draws), whether cameras draw straight onto the window
+    /// or into the smoothing picture that is copied in afterwards.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(EdgeSmoothing.None)]
+    [InlineData(EdgeSmoothing.Filter)]
+    public unsafe void BarsAndGameAreaAreClearedEveryFrame(EdgeSmoothing smoothing)
+    {
+        using var w = new HiddenWindow(160, 80, aspect: 0.5f);
+        w.Loop.Render.Settings.EdgeSmoothing = smoothing;
+        var camera = w.AddCamera(new Vector3(0, 0, -5), new Color(1, 0, 0));
+        camera.Viewport = new Vector4(0, 0.5f, 1, 0.5f);
+        var pixels = new Color32[160 * 80];
+        for (var frame = 0; frame < 3; frame++)
+        {
+            w.Window.RunFrame(() =>
+            {
+                // The whole window, top row first.
+                var screen = (Color32*)Raylib_cs.Rlgl.ReadScreenPixels(160, 80);
+                new ReadOnlySpan<Color32>(screen, pixels.Length).CopyTo(pixels);
+                Raylib_cs.Raylib.MemFree(screen);
+            });
+
+            Color32 At(int x, int y) => pixels[((79 - y) * 160) + x];
+            var bar = new Color32(14, 14, 18);
+            Assert.Equal(bar, At(5, 40));
+            Assert.Equal(bar, At(150, 40));
+            Assert.Equal(new Color32(255, 0, 0), At(80, 60));
+            Assert.Equal(new Color32(0, 0, 0), At(80, 20));
+        }
+    }
+
     /// <summary>Once every mesh, texture and glyph is on the GPU, a frame of the drawing test (shadows on) allocates nothing, however edges are smoothed.</summary>
     [WindowTheory]
     [InlineData(EdgeSmoothing.None)]
