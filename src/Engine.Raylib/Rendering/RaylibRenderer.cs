@@ -330,19 +330,16 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        var unflushed = 0;
+        var triangles = 0;
         for (var i = 0; i < opaqueCount; i++)
         {
             var renderer = (MaterialRenderer)opaque[i].Renderer;
             DrawMeshRenderer(renderer, transparentPass: false);
-            if (unflushed >= 0)
+            var before = triangles;
+            triangles += renderer.DrawnMesh?.Triangles.Length / 3 ?? 0;
+            if (before < FlushAfterTriangles && triangles >= FlushAfterTriangles)
             {
-                unflushed += renderer.DrawnMesh?.Triangles.Length / 3 ?? 0;
-                if (unflushed >= FlushAfterTriangles)
-                {
-                    GlNative.Flush();
-                    unflushed = -1;
-                }
+                GlNative.Flush();
             }
         }
 

@@ -224,37 +224,26 @@ internal static class ShaderSources
         }
         """;
 
+    private static readonly (LitFeatures Feature, string Define)[] LitDefines =
+    [
+        (LitFeatures.MainTexture, "MAIN_TEXTURE"),
+        (LitFeatures.NormalMap, "NORMAL_MAP"),
+        (LitFeatures.Shadows, "SHADOWS"),
+        (LitFeatures.SoftShadows, "SOFT_SHADOWS"), // read only inside SHADOWS
+        (LitFeatures.Specular, "SPECULAR"),
+        (LitFeatures.Rim, "RIM"),
+    ];
+
     /// <summary>The lit shader's vertex and fragment sources for one set of features.</summary>
     public static (string Vertex, string Fragment) Lit(LitFeatures features)
     {
         var header = new System.Text.StringBuilder("#version 330\n");
-        if ((features & LitFeatures.MainTexture) != 0)
+        foreach (var (feature, define) in LitDefines)
         {
-            header.Append("#define MAIN_TEXTURE\n");
-        }
-
-        if ((features & LitFeatures.NormalMap) != 0)
-        {
-            header.Append("#define NORMAL_MAP\n");
-        }
-
-        if ((features & LitFeatures.Shadows) != 0)
-        {
-            header.Append("#define SHADOWS\n");
-            if ((features & LitFeatures.SoftShadows) != 0)
+            if ((features & feature) != 0)
             {
-                header.Append("#define SOFT_SHADOWS\n");
+                header.Append("#define ").Append(define).Append('\n');
             }
-        }
-
-        if ((features & LitFeatures.Specular) != 0)
-        {
-            header.Append("#define SPECULAR\n");
-        }
-
-        if ((features & LitFeatures.Rim) != 0)
-        {
-            header.Append("#define RIM\n");
         }
 
         var h = header.ToString();
