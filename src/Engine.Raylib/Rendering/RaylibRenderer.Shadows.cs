@@ -167,6 +167,7 @@ public sealed partial class RaylibRenderer
         {
             Rlgl.FramebufferAttach(shadowFramebuffer, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             shadowTextureAttached = true;
+            MakeComparing(shadowTexture); // read directly where no copy can be made
         }
 
         if (shadowTextureAttached && !Rlgl.FramebufferComplete(shadowFramebuffer))
@@ -239,11 +240,28 @@ public sealed partial class RaylibRenderer
                 shadowSampleFailed = true;
                 return;
             }
+
+            MakeComparing(shadowSample);
         }
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(shadowSample);
         GlNative.CopyTexSubImage2D(GlNative.Texture2D, 0, 0, 0, 0, 0, size, size);
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// Sets a depth texture up for the lit shader's comparing sampler: each read compares the four nearest
+    /// texels with the given depth and blends the four answers, in one lookup instead of four.
+    /// </summary>
+    private static void MakeComparing(uint texture)
+    {
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMinFilter, GlNative.Linear);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMagFilter, GlNative.Linear);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.LessOrEqual);
         Rlgl.DisableTexture();
     }
 

@@ -96,50 +96,41 @@ internal static class ShaderSources
         in vec3 fragShadow;
         in vec3 fragShadowStep;
         uniform int shadowLight;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec3 shadowParams;
         uniform float shadowStrength;
         #endif
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        // 1 where the texel's stored depth is at or behind the point (lit), 0 where something nearer the light hides it.
-        float ShadowTexel(vec2 texel, float depth)
-        {
-            return depth <= texture(shadowMap, (texel + 0.5) / shadowParams.x).r ? 1.0 : 0.0;
-        }
-
         // How much of the shadow-casting light reaches this point: the point pushed out on its visible side,
         // compared with a small depth bias (shadowParams.y), which keeps lit surfaces from shadowing themselves
-        // without lifting shadows off their casters.
+        // without lifting shadows off their casters. The map is read through a comparing, linearly filtered
+        // sampler: one read compares the four texels around a point with the depth (1 where the stored depth
+        // is at or behind it, lit) and blends the answers by position, a hard edge without the texel staircase.
         float Shadow(bool front)
         {
             vec3 c = fragShadow + (front ? fragShadowStep : -fragShadowStep);
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float depth = c.z - shadowParams.y;
-            vec2 t = c.xy * shadowParams.x - 0.5;
+            #ifndef SOFT_SHADOWS
+            return texture(shadowMap, vec3(c.xy, depth));
+            #else
+            // Nine such blends side by side weigh the 4 × 4 texels around the point (1 − f, 1, 1, f) on each
+            // axis. Each pair of texels on an axis is one filtered read placed where its two weights balance
+            // (2 − f and 1 + f in all), so four reads give the same sum as nine.
+            float size = shadowParams.x;
+            vec2 t = c.xy * size - 0.5;
             vec2 base = floor(t);
             vec2 f = t - base;
-            #ifndef SOFT_SHADOWS
-            // Four texels blended by position: a hard edge without the texel staircase.
-            float a = ShadowTexel(base, depth);
-            float b = ShadowTexel(base + vec2(1.0, 0.0), depth);
-            float d = ShadowTexel(base + vec2(0.0, 1.0), depth);
-            float e = ShadowTexel(base + vec2(1.0, 1.0), depth);
-            return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
-            #else
-            // Nine such blends side by side, summed as the weights they give each of 4 × 4 texels.
-            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
-            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
-            float sum = 0.0;
-            for (int j = 0; j < 4; j++)
-            {
-                for (int i = 0; i < 4; i++)
-                {
-                    sum += wx[i] * wy[j] * ShadowTexel(base + vec2(float(i - 1), float(j - 1)), depth);
-                }
-            }
-
+            vec2 lowAt = (base - 0.5 + 1.0 / (2.0 - f)) / size;
+            vec2 highAt = (base + 1.5 + f / (1.0 + f)) / size;
+            vec2 lowWeight = 2.0 - f;
+            vec2 highWeight = 1.0 + f;
+            float sum = lowWeight.x * lowWeight.y * texture(shadowMap, vec3(lowAt.x, lowAt.y, depth))
+                + highWeight.x * lowWeight.y * texture(shadowMap, vec3(highAt.x, lowAt.y, depth))
+                + lowWeight.x * highWeight.y * texture(shadowMap, vec3(lowAt.x, highAt.y, depth))
+                + highWeight.x * highWeight.y * texture(shadowMap, vec3(highAt.x, highAt.y, depth));
             return sum / 9.0;
             #endif
         }
