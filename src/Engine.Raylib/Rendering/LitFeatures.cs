@@ -23,5 +23,12 @@ internal enum LitFeatures
     /// <summary>A "_RimColor" that shows (alpha above 0).</summary>
     Rim = 32,
 
+    /// <summary>With <see cref="Rim"/>: the rim power is 3, multiplied out (software GL's pow is slow).</summary>
+    RimCubed = 64,
+
+    /// <summary>The form that can draw any material (the rim raised to its power), stand-in for any that fails.</summary>
     All = MainTexture | NormalMap | Shadows | SoftShadows | Specular | Rim,
+
+    /// <summary>Every flag (the number of forms there can be).</summary>
+    Every = All | RimCubed,
 }

@@ -10,7 +10,7 @@ namespace Playroom.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class LitShaderSet : IDisposable
 {
-    private readonly GpuShader?[] forms = new GpuShader?[(int)LitFeatures.All + 1];
+    private readonly GpuShader?[] forms = new GpuShader?[(int)LitFeatures.Every + 1];
     private readonly Log log;
 
     public LitShaderSet(Log log)
@@ -40,10 +40,15 @@ internal sealed class LitShaderSet : IDisposable
 
     public GpuShader For(LitFeatures features)
     {
-        // Soft shadows mean nothing without shadows.
+        // Soft shadows mean nothing without shadows, a rim's power nothing without a rim.
         if ((features & LitFeatures.Shadows) == 0)
         {
             features &= ~LitFeatures.SoftShadows;
+        }
+
+        if ((features & LitFeatures.Rim) == 0)
+        {
+            features &= ~LitFeatures.RimCubed;
         }
 
         var form = forms[(int)features];

@@ -105,7 +105,7 @@ public sealed partial class RaylibRenderer
 
         if (values.Rim.W > 0f)
         {
-            features |= LitFeatures.Rim;
+            features |= values.RimPower == 3f ? LitFeatures.Rim | LitFeatures.RimCubed : LitFeatures.Rim;
         }
 
         return features;

@@ -207,7 +207,12 @@ internal static class ShaderSources
 
             vec3 rgb = albedo.rgb * light + specular;
             #ifdef RIM
-            float rim = pow(1.0 - max(dot(n, toViewer), 0.0), rimPower);
+            float facing = 1.0 - max(dot(n, toViewer), 0.0);
+            #ifdef RIM_CUBED
+            float rim = facing * facing * facing;
+            #else
+            float rim = pow(facing, rimPower);
+            #endif
             rgb += rimColor.rgb * (rimColor.a * rim);
             #endif
 
@@ -223,6 +228,7 @@ internal static class ShaderSources
         (LitFeatures.SoftShadows, "SOFT_SHADOWS"), // read only inside SHADOWS
         (LitFeatures.Specular, "SPECULAR"),
         (LitFeatures.Rim, "RIM"),
+        (LitFeatures.RimCubed, "RIM_CUBED"), // read only inside RIM
     ];
 
     /// <summary>The lit shader's vertex and fragment sources for one set of features.</summary>

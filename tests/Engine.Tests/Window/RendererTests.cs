@@ -224,6 +224,36 @@ public sealed class RendererTests
         Assert.Equal(forms, w.Window.Renderer.LitFormCount);
     }
 
+    /// <summary>
+    /// The rim at its usual power, 3, is multiplied out in a form of its own: it must match the raised form
+    /// (a power a hair away from 3) and differ from a rim of power 2. A black quad turned 60° from the eye
+    /// shows the rim alone: 1 − cos 60° = 0.5, so about 32 of 255 at power 3 and 64 at power 2.
+    /// </summary>
+    [WindowFact]
+    public void RimAtPowerThreeMatchesTheRaisedRim()
+    {
+        using var w = new HiddenWindow(32, 32);
+        w.AddCamera(new Vector3(0, 0, -5), Color.Black, orthographic: true, orthographicSize: 1f);
+        w.AddLight(new Vector3(0, 0, 1));
+        var rimmed = new Material(Shaders.Lit) { MainColor = Color.Black };
+        rimmed.SetColor("_RimColor", new Color(1, 1, 1, 1));
+        var quad = w.AddMesh(TestMeshes.Quad(4, 4), rimmed, Vector3.Zero);
+        quad.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 3f);
+
+        byte RimAt(float power)
+        {
+            rimmed.SetFloat("_RimPower", power);
+            return w.DrawFrame().GetPixel(16, 16).R;
+        }
+
+        var cubed = RimAt(3f);
+        var raised = RimAt(3.0001f);
+        var squared = RimAt(2f);
+        Assert.InRange(cubed, 24, 40);
+        Assert.InRange(cubed, raised - 1, raised + 1);
+        Assert.InRange(squared, 56, 72);
+    }
+
     [WindowFact]
     public void MeshChangesReachTheScreenAttributeByAttribute()
     {
