@@ -55,7 +55,8 @@ public sealed partial class RaylibRenderer
         var receives = false;
         if (shader == lit)
         {
-            receives = shadowsDrawn && renderer.ReceiveShadows;
+            receives = shadowsDrawn && renderer.ReceiveShadows && ShadowCanReach(mesh, model);
+            shadowReadingDraws += receives ? 1 : 0;
             shader = litForms.For(LitFeaturesOf(mat, values, bump is not null, receives));
             GiveLightUniforms(shader);
             SetLitMaterial(shader, values, gpu, mirrored);

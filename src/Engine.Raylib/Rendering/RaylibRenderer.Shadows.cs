@@ -21,6 +21,11 @@ public sealed partial class RaylibRenderer
     private Raylib_cs.Material shadowMaterial;
     private MaterialRenderer[] casters = new MaterialRenderer[64];
     private int casterCount;
+    private Vector4[] casterAreas = new Vector4[64];
+    private bool casterUnbounded;
+    private Matrix4x4 shadowViewProjection;
+    private float shadowAreaMargin;
+    private int shadowReadingDraws;
     private uint shadowFramebuffer;
     private uint shadowTexture;
     private bool shadowTextureAttached;
@@ -43,6 +48,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Meshes drawn into the last frame's shadow map.</summary>
     public int ShadowCasterCount => shadowsDrawn ? casterCount : 0;
 
+    /// <summary>Draws of the last frame that read the shadow map (receivers a shadow can reach).</summary>
+    public int ShadowReadingDraws => shadowReadingDraws;
+
     private void InitShadows()
     {
         shadowDepth = new GpuShader("Playroom/ShadowDepth", ShaderSources.ShadowDepthVertex, ShaderSources.ShadowDepthFragment, log);
@@ -54,6 +62,7 @@ public sealed partial class RaylibRenderer
     private void PrepareShadows(RenderRegistry registry)
     {
         shadowsDrawn = false;
+        shadowReadingDraws = 0;
         var settings = registry.Settings;
         if (settings.ShadowQuality <= 0 || shadowLight is null || shadowMapFailed || shadowDepth is not { IsValid: true })
         {
@@ -100,13 +109,27 @@ public sealed partial class RaylibRenderer
 
         // Both sides: open meshes (a plate, a quad) must cast too; the biases keep the lit side clean.
         Rlgl.DisableBackfaceCulling();
+        shadowViewProjection = projection.ViewProjection;
+        casterUnbounded = false;
+        if (casterAreas.Length < casterCount)
+        {
+            Array.Resize(ref casterAreas, casters.Length);
+        }
+
         for (var i = 0; i < casterCount; i++)
         {
             var caster = casters[i];
             var mesh = CasterMesh(caster);
+            var world = caster.Transform.LocalToWorld;
             if (mesh is not null && MeshFor(mesh) is { } gpu)
             {
-                RL.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(caster.Transform.LocalToWorld));
+                RL.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
+            }
+
+            // Where in the map it lands; a mesh whose bounds may be out of date could land anywhere.
+            if (mesh is null || !LightArea(mesh, world, out casterAreas[i]))
+            {
+                casterUnbounded = true;
             }
 
             casters[i] = null!;
@@ -126,7 +149,62 @@ public sealed partial class RaylibRenderer
             MathF.Max(0f, shadowLight.ShadowBias) * filterReach * projection.TexelSize / projection.DepthRange,
             MathF.Max(0f, shadowLight.ShadowNormalBias) * filterReach * projection.TexelSize);
         shadowStrength = Math.Clamp(shadowLight.ShadowStrength, 0f, 1f);
+
+        // How far from a caster's own area a lookup can still find it: the filter's reach and the push along
+        // the normal, in texels, and one more; in the light's clip units (2 across the map).
+        shadowAreaMargin = ((filterReach * (1f + MathF.Max(0f, shadowLight.ShadowNormalBias))) + 1f) * 2f / size;
         shadowsDrawn = true;
+    }
+
+    /// <summary>
+    /// Whether any caster's shadow can reach a receiver: their areas in the light's view overlap. A receiver
+    /// out of every caster's reach is lit by that light everywhere, so it draws without reading the map
+    /// (software GL shades every pixel through the whole shader: the lookups are a good part of its cost).
+    /// </summary>
+    private bool ShadowCanReach(Mesh mesh, in Matrix4x4 world)
+    {
+        if (casterUnbounded || !LightArea(mesh, world, out var area))
+        {
+            return true;
+        }
+
+        var m = shadowAreaMargin;
+        for (var i = 0; i < casterCount; i++)
+        {
+            var c = casterAreas[i];
+            if (area.X <= c.Z + m && c.X - m <= area.Z && area.Y <= c.W + m && c.Y - m <= area.W)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The rectangle (min x, min y, max x, max y) a mesh's bounds cover in the light's clip space; false when its bounds may be stale.</summary>
+    private bool LightArea(Mesh mesh, in Matrix4x4 world, out Vector4 area)
+    {
+        area = default;
+        if (!mesh.BoundsAreCurrent)
+        {
+            return false;
+        }
+
+        var (min, max) = mesh.Bounds;
+        var toLight = world * shadowViewProjection;
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            var q = Vector4.Transform(new Vector4(p, 1f), toLight);
+            var xy = new Vector2(q.X, q.Y) / q.W; // the light's projection is orthographic: w is 1
+            low = Vector2.Min(low, xy);
+            high = Vector2.Max(high, xy);
+        }
+
+        area = new Vector4(low, high.X, high.Y);
+        return true;
     }
 
     private void CollectCasters(RenderRegistry registry, int cullingMask)

@@ -9,6 +9,7 @@ namespace Playroom.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
+    private int boundsVersion = -1;
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
     private Vector4[] tangents = [];
@@ -37,6 +38,9 @@ public sealed class Mesh
 
     /// <summary>Axis-aligned bounds of the vertices as last recalculated.</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
+
+    /// <summary>The bounds were recalculated since the vertices last changed (and there are vertices).</summary>
+    public bool BoundsAreCurrent => boundsVersion == VerticesVersion && vertices.Length > 0;
 
     /// <summary>Bumped whenever the vertex count or the triangles change: the renderer rebuilds its buffers.</summary>
     public int LayoutVersion { get; private set; }
@@ -198,6 +202,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
+        boundsVersion = VerticesVersion;
         if (vertices.Length == 0)
         {
             Bounds = (Vector3.Zero, Vector3.Zero);

@@ -110,6 +110,30 @@ public sealed class ShadowTests
         Assert.True(scene.FloorPixel(scene.Window.DrawFrame(), 0.55f, 0f).R < 20, "the larger stand-in's shadow reaches there");
     }
 
+    /// <summary>
+    /// A receiver no caster's shadow can reach draws without reading the map (the floor and both cubes read
+    /// it, a patch out on the open floor does not); once a caster hangs over the patch, it reads it and darkens.
+    /// </summary>
+    [WindowFact]
+    public void OnlyReceiversAShadowCanReachReadTheMap()
+    {
+        using var scene = new ShadowScene(1);
+        scene.Floor.CastShadows = false; // the floor's own area would cover everything
+        var patch = scene.Window.AddMesh(TestMeshes.Quad(0.6f, 0.6f), new Material(Shaders.Lit) { MainColor = Color.White }, new Vector3(2.3f, 0.01f, 2.3f));
+        patch.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        patch.CastShadows = false; // a caster's area overlaps its own
+        var renderer = scene.Window.Window.Renderer;
+
+        Assert.True(scene.FloorPixel(scene.Window.DrawFrame(), 2.3f, 2.3f).R > 150, "the patch is lit");
+        Assert.Equal(3, renderer.ShadowReadingDraws);
+
+        // The light falls 45° towards +x: 1.5 up at x 0.8, the cube throws its shadow onto x 2.3.
+        scene.Floating.Transform.LocalPosition = new Vector3(0.8f, 1.5f, 2.3f);
+        var shadowed = scene.FloorPixel(scene.Window.DrawFrame(), 2.3f, 2.3f);
+        Assert.True(shadowed.R < 20, $"the cube's shadow on the patch: {shadowed}");
+        Assert.Equal(4, renderer.ShadowReadingDraws);
+    }
+
     /// <summary>The scene described on the class.</summary>
     private sealed class ShadowScene : IDisposable
     {
