@@ -18,6 +18,13 @@ namespace Playroom.Game.Platform.Ads;
 public sealed partial class DesktopAdNetwork : Component, IAdNetwork
 {
     private static readonly Dictionary<PopItShapeKind, Texture2D?> ToyPictures = new();
+
+    /// <summary>
+    /// The advertisement's toys, built on a worker once the network starts: a full-detail toy takes tens of
+    /// milliseconds to build, and the four of them on the main thread stalled the frame the first ad opened in.
+    /// Taken out when its picture is drawn (the picture is what stays).
+    /// </summary>
+    private static readonly Dictionary<PopItShapeKind, Task<PopItModel>> ToyModels = new();
     private readonly Slot[] slots = [new(AdFormat.Interstitial), new(AdFormat.Rewarded), new(AdFormat.Banner)];
     private readonly Queue<PendingEvent> pending = new();
     private string sdkKey = "";
@@ -78,6 +85,7 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
 
         starting = true;
         startTimer = StartLatency;
+        PrepareToyModels();
     }
 
     public void LoadInterstitial(string adUnitId) => Load(AdFormat.Interstitial, adUnitId);
@@ -364,6 +372,26 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
     }
 
     /// <summary>A toy's portrait, made once per run (building a toy is not cheap); null when it cannot be made, so the ad draws its own.</summary>
+    /// <summary>Starts building the advertisement's toys that have no picture yet (only where ads will be drawn).</summary>
+    private void PrepareToyModels()
+    {
+        if (Loop.Renderer is null)
+        {
+            return;
+        }
+
+        lock (ToyPictures)
+        {
+            foreach (var kind in HouseAdScreens.ToyKinds)
+            {
+                if (!ToyPictures.ContainsKey(kind) && !ToyModels.ContainsKey(kind))
+                {
+                    ToyModels[kind] = Task.Run(() => PopItModelBuilder.Build(kind));
+                }
+            }
+        }
+    }
+
     private Texture2D? ToyPicture(PopItShapeKind kind)
     {
         // Without a renderer nobody sees the ad, and the flat drawing of a toy is slow: the ad's own drawings do.
@@ -384,7 +412,14 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
         try
         {
             portraits ??= new PortraitRenderer(Loop);
-            picture = portraits.Render(PopItModelBuilder.Build(kind), 256);
+            Task<PopItModel>? prepared;
+            lock (ToyPictures)
+            {
+                ToyModels.Remove(kind, out prepared);
+            }
+
+            // A build still running is waited for: it is further along than a new one would be.
+            picture = portraits.Render(prepared?.GetAwaiter().GetResult() ?? PopItModelBuilder.Build(kind), 256);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {

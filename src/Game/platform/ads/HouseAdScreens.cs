@@ -28,6 +28,10 @@ public static class HouseAdScreens
     private static readonly Color Ink = Color.FromBytes(74, 44, 122);
     private static readonly Color Grape = Color.FromBytes(120, 60, 200);
 
+    /// <summary>The pop-it toys the full-screen advertisement shows, in the order it places them.</summary>
+    public static IReadOnlyList<PopItShapeKind> ToyKinds { get; } =
+        [PopItShapeKind.Heart, PopItShapeKind.Star, PopItShapeKind.Octopus, PopItShapeKind.Unicorn];
+
     /// <summary>A full-screen advertisement; <paramref name="rewarded"/> adds the countdown ring and progress bar.</summary>
     public static HouseAdView BuildFullScreen(GameLoop loop, bool rewarded, Func<PopItShapeKind, Texture2D?>? toyPicture = null)
     {
@@ -67,10 +71,10 @@ public static class HouseAdScreens
         // Our own toys: their portraits when the game can make them, else simple drawings of pop-its.
         Texture2D Toy(PopItShapeKind kind, HouseAdPictures.ToyShape fallback, Color color) =>
             toyPicture?.Invoke(kind) ?? HouseAdPictures.PopIt(fallback, color);
-        AddToy(rootObject, "Heart Pop-it", new Vector2(-230, 200), 200, Toy(PopItShapeKind.Heart, HouseAdPictures.ToyShape.Heart, Color.FromBytes(255, 92, 140)), 0f, 14f);
-        AddToy(rootObject, "Star Pop-it", new Vector2(230, 190), 210, Toy(PopItShapeKind.Star, HouseAdPictures.ToyShape.Star, Color.FromBytes(255, 196, 40)), 0.3f, -12f);
-        AddToy(rootObject, "Octopus Pop-it", new Vector2(-210, -160), 190, Toy(PopItShapeKind.Octopus, HouseAdPictures.ToyShape.Circle, Color.FromBytes(70, 200, 150)), 0.6f, 10f);
-        AddToy(rootObject, "Unicorn Pop-it", new Vector2(220, -150), 180, Toy(PopItShapeKind.Unicorn, HouseAdPictures.ToyShape.Heart, Color.FromBytes(80, 160, 255)), 0.45f, -16f);
+        AddToy(rootObject, "Heart Pop-it", new Vector2(-230, 200), 200, Toy(ToyKinds[0], HouseAdPictures.ToyShape.Heart, Color.FromBytes(255, 92, 140)), 0f, 14f);
+        AddToy(rootObject, "Star Pop-it", new Vector2(230, 190), 210, Toy(ToyKinds[1], HouseAdPictures.ToyShape.Star, Color.FromBytes(255, 196, 40)), 0.3f, -12f);
+        AddToy(rootObject, "Octopus Pop-it", new Vector2(-210, -160), 190, Toy(ToyKinds[2], HouseAdPictures.ToyShape.Circle, Color.FromBytes(70, 200, 150)), 0.6f, 10f);
+        AddToy(rootObject, "Unicorn Pop-it", new Vector2(220, -150), 180, Toy(ToyKinds[3], HouseAdPictures.ToyShape.Heart, Color.FromBytes(80, 160, 255)), 0.45f, -16f);
 
         var play = TextButton(rootObject, "Play", new Vector2(0, -340), new Vector2(420, 120), Color.FromBytes(80, 190, 110),
             PhraseLabels.Get("ads/house_play", "PLAY FREE"), 54, out _);
