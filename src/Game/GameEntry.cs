@@ -33,6 +33,17 @@ public static class GameEntry
         Norv.Slime.SlimeGameScene.BuildStandalone(loop, PopIt.TradeCatalogue.Create());
     }
 
+    /// <summary>
+    /// The trade table with 24 toys lying on it (one dropped again every quarter second with
+    /// <paramref name="landing"/>), with the game's services and drawing settings, so its frame times are the game's.
+    /// </summary>
+    public static void BuildFullTableScene(GameLoop loop, bool landing)
+    {
+        Prepare(loop);
+        loop.CreateObject("Sound").AddComponent<SoundPlayer>();
+        PopIt.FullTableScene.Build(loop, landing);
+    }
+
     /// <summary>The look-around scene: every widget, a tween of each kind and a pop-it toy turning.</summary>
     public static void BuildGalleryScene(GameLoop loop) => GalleryScene.Build(loop);
 
