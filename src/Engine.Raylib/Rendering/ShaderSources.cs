@@ -329,15 +329,22 @@ internal static class ShaderSources
 
         float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        // The centre and its four diagonal neighbours sit on texel centres: read them whole (one texel each)
+        // instead of filtered (four each), clamped to the picture's edge as its wrap would.
+        vec3 Texel(ivec2 p, ivec2 last) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
+
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 centre = texture(texture0, uv).rgb;
+            ivec2 size = textureSize(texture0, 0);
+            ivec2 last = size - 1;
+            ivec2 p = clamp(ivec2(uv * vec2(size)), ivec2(0), last);
+            vec3 centre = Texel(p, last);
             float m = Luma(centre);
-            float nw = Luma(texture(texture0, uv + vec2(-1.0, 1.0) * texelSize).rgb);
-            float ne = Luma(texture(texture0, uv + vec2(1.0, 1.0) * texelSize).rgb);
-            float sw = Luma(texture(texture0, uv + vec2(-1.0, -1.0) * texelSize).rgb);
-            float se = Luma(texture(texture0, uv + vec2(1.0, -1.0) * texelSize).rgb);
+            float nw = Luma(Texel(p + ivec2(-1, 1), last));
+            float ne = Luma(Texel(p + ivec2(1, 1), last));
+            float sw = Luma(Texel(p + ivec2(-1, -1), last));
+            float se = Luma(Texel(p + ivec2(1, -1), last));
             float low = min(m, min(min(nw, ne), min(sw, se)));
             float high = max(m, max(max(nw, ne), max(sw, se)));
             if (high - low < max(0.035, high * 0.125))
