@@ -1,5 +1,4 @@
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Raylib.Hosting;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Ads;
 using Playroom.Game.Tests.Content;
@@ -17,8 +16,7 @@ public sealed class HouseAdPortraitTests
     public void TheFirstAdShowsTheToysRenderedPortraits()
     {
         using var headless = new HeadlessHost();
-        using var window = new RaylibWindowHost(new RaylibWindowOptions { Width = 54, Height = 96, GameAspect = 0.5625f, Hidden = true, Multisampling = false }, headless.Log);
-        window.Attach(headless.Loop, headless.Hand);
+        using var window = WindowCollection.Open(headless, 54, 96, 0.5625f);
         using var scene = new AdsScene(headless);
         scene.StartAndLoad();
 

@@ -1,5 +1,4 @@
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Raylib.Hosting;
 using Playroom.Engine.Rendering;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Palettes;
@@ -42,8 +41,7 @@ public sealed class ContactSheetTests
         public void RenderedPortraitsOfEveryToy()
         {
             using var headless = new HeadlessHost();
-            using var window = new RaylibWindowHost(new RaylibWindowOptions { Width = 64, Height = 64, GameAspect = 1f, Hidden = true, Multisampling = false }, headless.Log);
-            window.Attach(headless.Loop, headless.Hand);
+            using var window = WindowCollection.Open(headless);
             var pictures = Portraits(new PortraitRenderer(headless.Loop), 256);
             Write(ContactSheet.Compose(pictures, 260, 6), "portraits-rendered.png");
         }

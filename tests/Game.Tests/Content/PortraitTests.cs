@@ -1,6 +1,5 @@
 using System.Numerics;
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Raylib.Hosting;
 using Playroom.Engine.Rendering;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
@@ -43,8 +42,7 @@ public sealed class PortraitTests
         public void RenderedPortraitIsTransparentAroundAndShowsTheBubbleColours()
         {
             using var headless = new HeadlessHost();
-            using var window = new RaylibWindowHost(new RaylibWindowOptions { Width = 64, Height = 64, GameAspect = 1f, Hidden = true, Multisampling = false }, headless.Log);
-            window.Attach(headless.Loop, headless.Hand);
+            using var window = WindowCollection.Open(headless);
             var portraits = new PortraitRenderer(headless.Loop) { Pose = Quaternion.Identity };
             Assert.True(portraits.CanRender);
             var model = PopItModelBuilder.Build(PopItShapeKind.Circle);

@@ -1,3 +1,4 @@
+using Playroom.Engine.Hosting;
 using Playroom.Engine.Raylib.Hosting;
 
 namespace Playroom.Game.Tests.Content;
@@ -12,4 +13,12 @@ public sealed class WindowCollection
 
     /// <summary>Why window tests cannot run here, or null.</summary>
     public static string? DisplayProblem => Problem.Value;
+
+    /// <summary>A hidden window without multisampling, drawing for <paramref name="host"/>'s loop and reading its hand.</summary>
+    public static RaylibWindowHost Open(HeadlessHost host, int width = 64, int height = 64, float aspect = 1f)
+    {
+        var window = new RaylibWindowHost(new RaylibWindowOptions { Width = width, Height = height, GameAspect = aspect, Hidden = true, Multisampling = false }, host.Log);
+        window.Attach(host.Loop, host.Hand);
+        return window;
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Playroom.Engine.Objects;
-using Playroom.Engine.Raylib.Hosting;
 using Playroom.Engine.Rendering;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Tests.Content;
@@ -17,8 +16,7 @@ public sealed class CanvasOnGpuTests
     public void Stamps_drawn_one_frame_at_a_time_all_stay_on_the_canvas()
     {
         using var rig = new PaintRig();
-        using var window = new RaylibWindowHost(new RaylibWindowOptions { Width = 64, Height = 64, GameAspect = 0.5625f, Hidden = true, Multisampling = false }, rig.Host.Log);
-        window.Attach(rig.Host.Loop, rig.Host.Hand);
+        using var window = WindowCollection.Open(rig.Host, aspect: 0.5625f);
         var p = rig.Painter;
         var canvas = AddCanvas(rig);
         p.drawCanvasOnDemand = true;
@@ -56,8 +54,7 @@ public sealed class CanvasOnGpuTests
     public void A_merge_reads_the_drawn_canvas_back_and_the_preview_is_a_quarter_of_it()
     {
         using var rig = new PaintRig();
-        using var window = new RaylibWindowHost(new RaylibWindowOptions { Width = 64, Height = 64, GameAspect = 0.5625f, Hidden = true, Multisampling = false }, rig.Host.Log);
-        window.Attach(rig.Host.Loop, rig.Host.Hand);
+        using var window = WindowCollection.Open(rig.Host, aspect: 0.5625f);
         var loop = rig.Host.Loop;
         var p = rig.Painter;
 

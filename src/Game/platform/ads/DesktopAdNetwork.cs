@@ -371,7 +371,6 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
         }
     }
 
-    /// <summary>A toy's portrait, made once per run (building a toy is not cheap); null when it cannot be made, so the ad draws its own.</summary>
     /// <summary>Starts building the advertisement's toys that have no picture yet (only where ads will be drawn).</summary>
     private void PrepareToyModels()
     {
@@ -392,6 +391,7 @@ public sealed partial class DesktopAdNetwork : Component, IAdNetwork
         }
     }
 
+    /// <summary>A toy's portrait, made once per run (building a toy is not cheap); null when it cannot be made, so the ad draws its own.</summary>
     private Texture2D? ToyPicture(PopItShapeKind kind)
     {
         // Without a renderer nobody sees the ad, and the flat drawing of a toy is slow: the ad's own drawings do.
