@@ -69,13 +69,13 @@ public sealed class UIRoot : Component
         }
     }
 
-    /// <summary>The topmost raycast-target widget under the screen point, as of the last layout.</summary>
+    /// <summary>The topmost raycast-target widget under the screen point, as of the last layout; one the player cannot see takes nothing.</summary>
     public Widget? HitTest(Vector2 screenPoint)
     {
         for (var i = orderedCount - 1; i >= 0; i--)
         {
             var w = ordered[i];
-            if (w.RaycastTarget && w.IsActiveAndEnabled && w.ContainsScreenPoint(screenPoint))
+            if (w.RaycastTarget && w.IsActiveAndEnabled && w.IsVisibleForPointer && w.ContainsScreenPoint(screenPoint))
             {
                 return w;
             }

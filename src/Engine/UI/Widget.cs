@@ -80,6 +80,15 @@ public class Widget : Component
     /// <summary>Alpha with every parent widget's alpha multiplied in, as of the last layout.</summary>
     public float FinalAlpha { get; private set; } = 1f;
 
+    /// <summary>
+    /// Below this final alpha a widget counts as not there for the pointer: a button faded out with its
+    /// group (or on its own) must not catch the click meant for the one shown in its place.
+    /// </summary>
+    public const float MinPointerAlpha = 0.01f;
+
+    /// <summary>Seen well enough to take the pointer, as of the last layout (see <see cref="MinPointerAlpha"/>).</summary>
+    public bool IsVisibleForPointer => FinalAlpha >= MinPointerAlpha;
+
     /// <summary>The rectangle on screen, in pixels, as of the last layout.</summary>
     public UIRect ScreenRect => UIRect.Bounds(LocalRect, ToScreen);
 

@@ -6,8 +6,9 @@ namespace PopIt;
 
 /// <summary>
 /// The three-reel slot: once per period a free spin is offered at a game's start, then one more spin for a
-/// video, then the come-back-later text. The moment of the last offer is stored under "PopSlotTime", so the
-/// period runs across restarts; the fill indicator on the table shows how much of it has passed.
+/// video, then the come-back-later text. The moment of the last offer (or of the very first start) is stored
+/// under "PopSlotTime", so the period runs across restarts; the fill indicator on the table shows how much of
+/// it has passed.
 /// </summary>
 public sealed partial class PopMiniGame2
 {
@@ -31,25 +32,21 @@ public sealed partial class PopMiniGame2
     {
         currentDate = Loop.WallClock.Now;
         oldDate = currentDate;
-        if (Settings.HasKey(SlotTimeKey))
+        var text = Settings.HasKey(SlotTimeKey) ? Settings.GetString(SlotTimeKey) : null;
+        if (!StoredMoment.TryParse(text, out var stored))
         {
-            var text = Settings.GetString(SlotTimeKey);
-            if (StoredMoment.TryParse(text, out var stored))
+            if (text is not null)
             {
-                oldDate = stored;
-            }
-            else
-            {
-                // Treated as nothing stored: the period counts from now and the next offer rewrites it.
                 Log.Warning($"The stored {SlotTimeKey} \"{text}\" is not a moment; the slot's period starts now.");
             }
-        }
 
-        if (oldDate == currentDate)
-        {
+            // The period starts at this first start and is stored at once, so that it runs on across
+            // launches; counted only in memory it would start again at every launch and never fall due.
+            UpdateLastTime();
             return;
         }
 
+        oldDate = stored;
         difference = currentDate - oldDate;
         slotAvailable = difference.TotalSeconds >= timeBetweenOperations;
         if (timeIndicator is not null)

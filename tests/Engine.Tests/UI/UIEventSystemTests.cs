@@ -150,6 +150,48 @@ public sealed class UIEventSystemTests : IDisposable
         Assert.Equal(["a:press(True)"], fx.Events);
     }
 
+    public static TheoryData<string, string> UnseenFronts => new()
+    {
+        { "own alpha 0", "back" },
+        { "group alpha 0", "back" },
+        { "group 0.05 × own 0.1", "back" },
+        { "switched off", "back" },
+        { "object hidden", "back" },
+        { "group alpha 0.5", "front" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnseenFronts))]
+    public void AWidgetThePlayerCannotSeeLetsThePointerThroughToWhatIsShownBelow(string how, string clicked)
+    {
+        fx.Target("back", Vector2.Zero, new Vector2(300, 100));
+        var group = fx.Add<Widget>("group", Vector2.Zero, new Vector2(10, 10));
+        var front = fx.Target("front", Vector2.Zero, new Vector2(300, 100), group.Object);
+        switch (how)
+        {
+            case "own alpha 0": front.Alpha = 0f; break;
+            case "group alpha 0": group.Alpha = 0f; break;
+            case "group 0.05 × own 0.1": group.Alpha = 0.05f; front.Alpha = 0.1f; break;
+            case "switched off": front.Enabled = false; break;
+            case "object hidden": group.Object.SetActive(false); break;
+            case "group alpha 0.5": group.Alpha = 0.5f; break;
+        }
+
+        fx.Press(Px(0, 0));
+        fx.Release();
+        Assert.Equal([$"{clicked}:press(True)", $"{clicked}:press(False)", $"{clicked}:click"], fx.Events);
+    }
+
+    [Fact]
+    public void AButtonFadedOutDuringItsPressGetsNoClick()
+    {
+        var button = fx.Target("button", Vector2.Zero, new Vector2(200, 100));
+        fx.Press(Px(0, 0));
+        button.Alpha = 0f;
+        fx.Release();
+        Assert.Equal(["button:press(True)", "button:press(False)"], fx.Events);
+    }
+
     [Fact]
     public void AButtonTintsOnPressAndAnOffButtonSendsNoClick()
     {

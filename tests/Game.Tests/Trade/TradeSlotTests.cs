@@ -14,19 +14,41 @@ public sealed class TradeSlotTests
     private static readonly DateTime Now = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
     [Fact]
-    public void AFirstStartStoresNothingAndTheSpinFallsDueOnePeriodLater()
+    public void AFirstStartStoresItsMomentSoThePeriodRunsOnAcrossLaunches()
+    {
+        var settings = new MemoryStoredSettings();
+        using (var first = new TradeTable(settings: settings, utcNow: Now))
+        {
+            Assert.False(first.Game.slotAvailable);
+            Assert.False(first.Game.popupSlot!.ActiveSelf);
+            Assert.True(StoredMoment.TryParse(settings.GetString(PopMiniGame2.SlotTimeKey), out var stored), "stored at the first start");
+            Assert.Equal(first.Host.Clock.Now, stored);
+        }
+
+        // Relaunched half a period later: the indicator is half full, not empty again.
+        using (var second = new TradeTable(settings: settings, utcNow: Now.AddSeconds(TradeScene.SlotPeriodSeconds * 0.5)))
+        {
+            second.Host.Step();
+            Assert.Equal(0.5f, second.Game.timeIndicator!.FillAmount, 0.01f);
+            Assert.False(second.Game.popupSlot!.ActiveSelf);
+        }
+
+        // Relaunched once the period has passed: the free spin opens at the start.
+        using var third = new TradeTable(settings: settings, utcNow: Now.AddSeconds(TradeScene.SlotPeriodSeconds + 1));
+        Assert.True(third.Game.popupSlot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithinOneRunTheSpinFallsDueOnePeriodAfterTheFirstStartAndWaitsForTheNextGame()
     {
         using var t = new TradeTable(utcNow: Now);
-        Assert.False(t.Game.slotAvailable);
-        Assert.False(t.Game.popupSlot!.ActiveSelf);
-        Assert.False(t.Settings.HasKey(PopMiniGame2.SlotTimeKey));
         t.Host.Clock.Advance(TimeSpan.FromSeconds(TradeScene.SlotPeriodSeconds * 0.5));
         t.Host.Step();
         Assert.Equal(0.5f, t.Game.timeIndicator!.FillAmount, 0.01f);
         t.Host.Clock.Advance(TimeSpan.FromSeconds(TradeScene.SlotPeriodSeconds * 0.5));
         t.Host.Step();
         Assert.True(t.Game.slotAvailable);
-        Assert.False(t.Game.popupSlot.ActiveSelf, "the popup waits for the next game");
+        Assert.False(t.Game.popupSlot!.ActiveSelf, "the popup waits for the next game");
     }
 
     [Theory]
@@ -39,8 +61,8 @@ public sealed class TradeSlotTests
         using var t = new TradeTable(settings: settings, utcNow: Now);
         Assert.True(t.Host.LogCapture.Contains(LogLevel.Warning, "PopSlotTime"));
         Assert.False(t.Game.slotAvailable);
-        t.Game.OpenSlot();
-        Assert.True(StoredMoment.TryParse(t.Settings.GetString(PopMiniGame2.SlotTimeKey), out _), "rewritten at the offer");
+        Assert.True(StoredMoment.TryParse(t.Settings.GetString(PopMiniGame2.SlotTimeKey), out var stored), "rewritten at the start");
+        Assert.Equal(t.Host.Clock.Now, stored);
     }
 
     [Fact]
