@@ -50,7 +50,7 @@ public sealed class CurrencySettings
         }
 
         // Added in 64 bits: a gain that would wrap past the 32-bit maximum stops at it.
-        currencyValue = (int)Math.Min((long)currencyValue + addValue, int.MaxValue);
+        currencyValue = StoredCount.Add(currencyValue, addValue);
         UpdateCurrencyLabel();
         SaveCurrency();
         PlaySound(addValue);
@@ -59,7 +59,7 @@ public sealed class CurrencySettings
 
     public bool CanChangeCurrency(int value) => (long)currencyValue + value >= 0;
 
-    private void LoadCurrency() => currencyValue = settings!.GetInt(prefKey, startCurrency);
+    private void LoadCurrency() => currencyValue = StoredCount.Read(settings!, prefKey, startCurrency, log!);
 
     private void InitCurrencyLabel()
     {

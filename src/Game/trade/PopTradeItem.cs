@@ -1,6 +1,7 @@
 using System.Globalization;
 using Norv;
 using Playroom.Engine.Objects;
+using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 using Playroom.Game.UI;
 
@@ -39,6 +40,9 @@ public sealed partial class PopTradeItem : Component, IPointerClick
     private LanguageChanger.LanguageChangeEvent? relabel;
     private int shownAmount = int.MinValue;
 
+    // A negative stored amount is reported once, not at every reload of the cards.
+    private bool negativeAmountReported;
+
     /// <summary>Reloads both amounts from the stored settings and redraws.</summary>
     public void RefreshMe()
     {
@@ -47,7 +51,8 @@ public sealed partial class PopTradeItem : Component, IPointerClick
             return;
         }
 
-        var a = Settings.GetInt(myInfo.prefsName, myInfo.startAmount);
+        var a = StoredCount.Read(Settings, myInfo.prefsName, myInfo.startAmount, negativeAmountReported ? null : Log);
+        negativeAmountReported |= Settings.GetInt(myInfo.prefsName, myInfo.startAmount) < 0;
         amountFinal = a;
         toysLeft = a;
         UpdateUI();
@@ -83,14 +88,14 @@ public sealed partial class PopTradeItem : Component, IPointerClick
     /// <summary>Changes the available amount only.</summary>
     public void AddAmount(int val)
     {
-        toysLeft += val;
+        toysLeft = StoredCount.Add(toysLeft, val);
         UpdateUI();
     }
 
     /// <summary>Lowers the available amount, never below zero.</summary>
     public void SpendAmount(int val)
     {
-        toysLeft = Math.Max(0, toysLeft - val);
+        toysLeft = StoredCount.Add(toysLeft, -val);
         UpdateUI();
     }
 
@@ -104,7 +109,7 @@ public sealed partial class PopTradeItem : Component, IPointerClick
     /// <summary>Adds to the committed amount and stores it; every caller raises the available amount by as much.</summary>
     public void AddAfterBuyAndSave(int val)
     {
-        amountFinal += val;
+        amountFinal = StoredCount.Add(amountFinal, val);
         Store(amountFinal);
     }
 
@@ -166,7 +171,7 @@ public sealed partial class PopTradeItem : Component, IPointerClick
 
         account.ChangeCurrency(-myInfo.price, CurrencyType.Coins, () =>
         {
-            toysLeft += 1;
+            toysLeft = StoredCount.Add(toysLeft, 1);
             UpdateUI();
             AddAfterBuyAndSave(1);
         });
@@ -183,7 +188,7 @@ public sealed partial class PopTradeItem : Component, IPointerClick
     private void BuyForAds()
     {
         AdsManager.OnRewardedVideoShown -= buyForAds;
-        toysLeft += 1;
+        toysLeft = StoredCount.Add(toysLeft, 1);
         UpdateUI();
         AddAfterBuyAndSave(1);
         AnalyticsEventer.AddLog("AD_Open_Slime", []);

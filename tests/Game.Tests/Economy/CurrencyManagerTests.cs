@@ -59,6 +59,29 @@ public sealed class CurrencyManagerTests
         Assert.Equal(50, settings.GetInt("Currency_Crystals"));
     }
 
+    [Theory]
+    [InlineData("Currency_Coins", -50, 0, true)]
+    [InlineData("Currency_Crystals", -1, 0, true)]
+    [InlineData("Currency_Coins", int.MinValue, 0, true)]
+    [InlineData("Currency_Crystals", 0, 0, false)]
+    [InlineData("Currency_Coins", 700, 700, false)]
+    public void A_negative_stored_balance_loads_as_zero_with_one_warning_and_gains_are_taken(string key, int stored, int loaded, bool warned)
+    {
+        var settings = new MemoryStoredSettings();
+        settings.SetInt(key, stored);
+        using var scene = new EconomyScene(settings);
+        var account = scene.AddAccount();
+        var type = key.EndsWith("Coins", StringComparison.Ordinal) ? CurrencyType.Coins : CurrencyType.Crystals;
+
+        Assert.Equal(loaded, account.GetCurrency(type));
+        var warnings = scene.Host.LogCapture.Entries.Count(e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.Contains(key, StringComparison.Ordinal));
+        Assert.Equal(warned ? 1 : 0, warnings);
+
+        account.ChangeCurrency(10, type, null);
+        Assert.Equal(loaded + 10, account.GetCurrency(type));
+        Assert.Equal(loaded + 10, settings.GetInt(key));
+    }
+
     [Fact]
     public void A_spend_without_a_spend_sound_plays_nothing_and_does_not_vibrate()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Norv;
 using Norv.Slime;
+using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 using Playroom.Game.Tests.Shell;
 using PopIt;
@@ -91,6 +92,36 @@ public sealed class TradeTableTests
         ExchangeNow(t);
         Assert.Equal(1, t.EventCount("Finish_1-3"));
         Assert.Equal((1 + given, 1 + given, 1 + given), (card.toysLeft, card.amountFinal, t.Stored(card)));
+    }
+
+    [Theory]
+    [InlineData(-3, 0, 1, 1)]
+    [InlineData(int.MinValue, 0, 1, 1)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, 0)]
+    [InlineData(int.MaxValue - 1, int.MaxValue - 1, int.MaxValue, 0)]
+    [InlineData(4, 4, 5, 0)]
+    public void StoredToyCountsLoadNeverBelowZeroAndSaturateOnGains(int stored, int loaded, int afterGift, int warnings)
+    {
+        var settings = new MemoryStoredSettings();
+        var key = TradeCatalogue.NamePrefix + "3";
+        settings.SetInt(key, stored);
+        using var t = new TradeTable(seed: 5, settings: settings);
+        var card = t.Game.tradeItems.Single(c => c.myInfo!.prefsName == key);
+
+        Assert.Equal((loaded, loaded), (card.toysLeft, card.amountFinal));
+        Assert.Equal(loaded == 0, card.myLock!.ActiveSelf);
+
+        // A gift, as the slot and the three-toys offer give it; the cards reload at the next start.
+        card.AddAmount(1);
+        card.AddAfterBuyAndSave(1);
+        card.RefreshMe();
+        Assert.Equal((afterGift, afterGift, afterGift), (card.toysLeft, card.amountFinal, t.Stored(card)));
+        card.SpendAmount(int.MaxValue);
+        Assert.Equal(0, card.toysLeft);
+
+        t.Host.Loop.Settings.SetInt(key, stored);
+        card.RefreshMe();
+        Assert.Equal(warnings, t.Host.LogCapture.Entries.Count(e => e.Level == Playroom.Engine.Diagnostics.LogLevel.Warning && e.Message.Contains(key, StringComparison.Ordinal)));
     }
 
     [Fact]
