@@ -59,13 +59,7 @@ public static class Program
 
         if (options.ExportSoundsDir is not null)
         {
-            // Needs no window and no sound device: the sounds are made in code.
-            foreach (var file in Playroom.Game.Content.Audio.SoundBank.ExportWav(options.ExportSoundsDir))
-            {
-                Console.Out.WriteLine(file);
-            }
-
-            return ExitOk;
+            return ExportSounds(options.ExportSoundsDir);
         }
 
         if (options.AnalyticsSummary)
@@ -108,6 +102,12 @@ public static class Program
         try
         {
             dataFolder = Path.GetFullPath(dataFolder);
+            if (DataFolderProblem(dataFolder) is { } what)
+            {
+                Console.Error.WriteLine($"Playroom: the data folder '{dataFolder}' {what}; give a folder with --data-dir.");
+                return ExitFailed;
+            }
+
             Directory.CreateDirectory(dataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -158,6 +158,57 @@ public static class Program
             log.Error($"Playroom stopped: {e}");
             return ExitFailed;
         }
+    }
+
+    /// <summary>Writes the sounds as WAV files; a folder that cannot take them is one line and exit code 1.</summary>
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            // Needs no window and no sound device: the sounds are made in code.
+            foreach (var file in Playroom.Game.Content.Audio.SoundBank.ExportWav(folder))
+            {
+                Console.Out.WriteLine(file);
+            }
+
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var what = File.Exists(folder) ? "it is a file, not a folder" : e.Message.TrimEnd('.');
+            Console.Error.WriteLine($"Playroom: cannot write the sounds to '{folder}': {what}.");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>
+    /// What stands at the data folder's place when it is not a folder (or a link to one) that can be made or
+    /// used: a file, a link to nothing, a link that loops. Null when the folder is fine or missing.
+    /// </summary>
+    internal static string? DataFolderProblem(string path)
+    {
+        var entry = new FileInfo(path);
+        if (entry.LinkTarget is { } target)
+        {
+            FileSystemInfo? final;
+            try
+            {
+                final = entry.ResolveLinkTarget(returnFinalTarget: true);
+            }
+            catch (IOException)
+            {
+                return $"is a symbolic link that loops (to '{target}')";
+            }
+
+            if (final is null || !Path.Exists(final.FullName))
+            {
+                return $"is a symbolic link to '{target}', which does not exist";
+            }
+
+            return Directory.Exists(path) ? null : $"is a symbolic link to the file '{final.FullName}', not to a folder";
+        }
+
+        return entry.Exists ? "is a file, not a folder" : null;
     }
 
     private static int PrintAnalyticsSummary(DesktopOptions options)

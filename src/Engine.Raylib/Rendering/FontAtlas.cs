@@ -1,3 +1,4 @@
+using Playroom.Engine.Content;
 using Playroom.Engine.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -27,7 +28,7 @@ internal sealed class FontAtlas : IDisposable
 
     public FontAtlas(string? assetsRoot, Log log)
     {
-        var path = Choose(assetsRoot);
+        var path = Choose(assetsRoot, (file, problem) => log.Warning($"The font '{file}' is not used: {problem}."));
         Font font = default;
         if (path is not null)
         {
@@ -82,9 +83,10 @@ internal sealed class FontAtlas : IDisposable
 
     /// <summary>
     /// The font file to use: a .ttf or .otf in assets/fonts (a "Regular" one first), else DejaVu Sans from the
-    /// system, else null for the built-in font.
+    /// system, else null for the built-in font. A file the font library could not read safely is passed over
+    /// and told to <paramref name="rejected"/>.
     /// </summary>
-    public static string? Choose(string? assetsRoot)
+    public static string? Choose(string? assetsRoot, Action<string, string>? rejected = null)
     {
         if (assetsRoot is not null)
         {
@@ -96,22 +98,36 @@ internal sealed class FontAtlas : IDisposable
                     .OrderBy(f => System.IO.Path.GetFileName(f).Contains("Regular", StringComparison.OrdinalIgnoreCase) ? 0 : 1)
                     .ThenBy(f => f, StringComparer.Ordinal)
                     .ToList();
-                if (files.Count > 0)
+                foreach (var file in files)
                 {
-                    return files[0];
+                    if (IsUsable(file, rejected))
+                    {
+                        return file;
+                    }
                 }
             }
         }
 
         foreach (var candidate in SystemFonts)
         {
-            if (File.Exists(candidate))
+            if (File.Exists(candidate) && IsUsable(candidate, rejected))
             {
                 return candidate;
             }
         }
 
         return null;
+    }
+
+    private static bool IsUsable(string file, Action<string, string>? rejected)
+    {
+        if (FontFile.IsUsable(file, out var problem))
+        {
+            return true;
+        }
+
+        rejected?.Invoke(file, problem);
+        return false;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using Playroom.Engine.Content;
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Hosting;
 using Playroom.Engine.Rendering;
@@ -43,13 +44,16 @@ internal sealed class UIFontSet : IDisposable
         fallbackGlyph = glyphByCodepoint.TryGetValue('?', out var q) ? q : 0;
         var folder = FindFolder(regularPath);
         var regular = folder is null ? null : Path.Combine(folder, FaceFiles[0]);
-        var fallback = regular is not null && File.Exists(regular) ? regular : regularPath;
+        var fallback = Usable(regular) ? regular : Usable(regularPath) ? regularPath : null;
         for (var face = 0; face < 3; face++)
         {
             var candidate = folder is null ? null : Path.Combine(folder, FaceFiles[face]);
-            paths[face] = candidate is not null && File.Exists(candidate) ? candidate : fallback;
+            paths[face] = face > 0 && Usable(candidate) ? candidate : fallback;
         }
     }
+
+    /// <summary>The file each face is drawn from (null: raylib's built-in font).</summary>
+    public string? PathOf(UIFont face) => paths[FaceIndex(face)];
 
     /// <summary>The atlas for a face at a pixel size, the size it was rasterised at, and whether it is ours (else raylib's built-in font).</summary>
     public Font Get(UIFont face, float pixelSize, out int baseSize, out bool ours)
@@ -120,6 +124,23 @@ internal sealed class UIFontSet : IDisposable
 
         var assets = Path.Combine(AssetsLocator.Find(), "fonts");
         return File.Exists(Path.Combine(assets, FaceFiles[0])) ? assets : beside;
+    }
+
+    /// <summary>A face file that exists and that the font library can read without crashing; a damaged one is said once.</summary>
+    private bool Usable(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return false;
+        }
+
+        if (!FontFile.IsUsable(path, out var problem))
+        {
+            log.Warning($"The UI font '{path}' is not used: {problem}.");
+            return false;
+        }
+
+        return true;
     }
 
     private static int FaceIndex(UIFont face) => Math.Clamp((int)face, 0, 2);

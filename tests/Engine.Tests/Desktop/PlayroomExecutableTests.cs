@@ -59,6 +59,57 @@ public sealed class PlayroomExecutableTests : IDisposable
         Assert.Equal([$"Playroom: input script '{script}': line 2: unknown command 'wiggle' (expected down, move, up, drag, key or wheel)"], run.ErrorLines);
     }
 
+    [Theory]
+    [InlineData("file", "is a file, not a folder")]
+    [InlineData("dangling", "is a symbolic link to '/nonexistent/playroom', which does not exist")]
+    [InlineData("loop", "is a symbolic link that loops (to 'loop-b')")]
+    [InlineData("to-file", "is a symbolic link to the file")]
+    public void ADataFolderThatIsNoFolderSaysWhatItIs(string kind, string said)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var place = Path.Combine(dataFolder, kind);
+        switch (kind)
+        {
+            case "file":
+                File.WriteAllText(place, "x");
+                break;
+            case "dangling":
+                File.CreateSymbolicLink(place, "/nonexistent/playroom");
+                break;
+            case "loop":
+                File.CreateSymbolicLink(Path.Combine(dataFolder, "loop-b"), place);
+                File.CreateSymbolicLink(place, "loop-b");
+                break;
+            default:
+                File.WriteAllText(place + ".txt", "x");
+                File.CreateSymbolicLink(place, place + ".txt");
+                break;
+        }
+
+        var run = Run(["--headless", "--frames", "1", "--data-dir", place], withDisplay: false);
+        Assert.Equal(Program.ExitFailed, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"Playroom: the data folder '{place}' {said}", line);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("/proc")]
+    public void ExportingSoundsWhereNoFileCanBeWrittenIsOneLineAndExitOne(string target)
+    {
+        Directory.CreateDirectory(dataFolder);
+        if (target == "file")
+        {
+            target = Path.Combine(dataFolder, "not-a-folder");
+            File.WriteAllText(target, "x");
+        }
+
+        var run = Run(["--export-sounds", target], withDisplay: false);
+        Assert.Equal(Program.ExitFailed, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"Playroom: cannot write the sounds to '{target}': ", line);
+    }
+
     [WindowFact]
     public void ScreenshotOfTheSlimeShowsTheDentOfAScriptedDrag()
     {
