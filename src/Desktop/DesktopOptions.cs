@@ -27,11 +27,8 @@ public sealed partial class DesktopOptions
           --headless          no window: frames of 1/60 s with nothing drawn (needs --frames)
           --hidden            an invisible window: everything is drawn, --screenshot works
           --language NAME     language of the game's text, such as English or Russian
-          --scene NAME        the scene to open: start (the game, default), slime (the slime jar alone),
-                              gallery (every widget, tweens and a toy model), ui-page (the widget test
-                              page), backend-test (drawing checks), shadows (a table of toys casting
-                              shadows) or diagnostics (the web check and internet time, which reach
-                              the network)
+          --scene NAME        the scene to open (default start):
+        {SceneLines()}
           --analytics-summary print a summary of the analytics events recorded in the data folder, then exit
           --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
           --trace-commits     print every stored setting to standard output once it is saved (for tests)
@@ -45,6 +42,15 @@ public sealed partial class DesktopOptions
 
 
     public bool Help { get; private set; }
+
+    /// <summary>One help line per scene, from the scene catalogue, so the help lists every scene there is.</summary>
+    private static string SceneLines()
+    {
+        var width = SceneCatalog.Scenes.Max(s => s.Name.Length);
+        return string.Join(
+            "\n",
+            SceneCatalog.Scenes.Select(s => $"                        {s.Name.PadRight(width)}  {s.About}"));
+    }
 
     /// <summary>--version was asked for: print the game's version and exit.</summary>
     public bool Version { get; private set; }
