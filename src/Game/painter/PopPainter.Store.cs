@@ -44,6 +44,9 @@ public sealed partial class PopPainter
     public Material? tmpMat;
     public Material[] tmpMats = [];
 
+    // Sold creations whose pictures wait for the sale's commit to reach the disk.
+    private readonly List<int> soldPictures = new();
+
     /// <summary>The material a shelf toy's white copy is made from.</summary>
     public Material? shelfToyMaterial;
 
@@ -77,11 +80,18 @@ public sealed partial class PopPainter
             time = 0f;
         }
 
-        var n = createdAmount + 1;
+        // Never over another creation's pictures, whatever the counts say.
+        var n = NextFreeNumber();
+        if (n is null)
+        {
+            Log.Error("NO DEVICE MEMORY: no creation number is left.");
+            return false;
+        }
+
         painter.brushCursor?.SetActive(false);
         try
         {
-            painter.SaveMyTex(n);
+            painter.SaveMyTex(n.Value);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -89,19 +99,20 @@ public sealed partial class PopPainter
             return false;
         }
 
-        createdAmount = n;
-        createdLeft++;
+        createdAmount = n.Value;
+        createdLeft = paintSlots.Count + 1;
         Settings.SetInt(CreatedAmountKey, createdAmount);
         Settings.SetInt(CreatedLeftKey, createdLeft);
-        Settings.SetInt(CreationKey(n), 1);
+        Settings.SetInt(CreationKey(n.Value), 1);
         Log.Info("Сохранить модельку");
-        Settings.SetFloat(CreationTimeKey(n), time);
+        Settings.SetFloat(CreationTimeKey(n.Value), time);
         if (forms.Count > 0)
         {
-            Settings.SetString(CreationInfoKey(n), forms[Math.Clamp(currentForm, 0, forms.Count - 1)].Name);
+            Settings.SetString(CreationInfoKey(n.Value), forms[Math.Clamp(currentForm, 0, forms.Count - 1)].Name);
         }
 
-        CreateSlot(n, createdLeft - 1);
+        // The cube is the next one after what the shelf shows.
+        CreateSlot(n.Value, paintSlots.Count);
         Reposition();
         SoundPlayer.PlaySound(PainterSounds.Saved, 1f);
         Log.Info("Saved OK");
@@ -111,19 +122,24 @@ public sealed partial class PopPainter
     /// <summary>Opens the sale panel for a slot.</summary>
     public void TryToSell(PopPaintSlot creation) => seller?.OpenMe(creation);
 
-    /// <summary>Removes a creation: its keys, its two files, its slot and toy; the rest move up to fill the shelf.</summary>
+    /// <summary>
+    /// Removes a creation: its keys, its two files, its slot and toy; the rest move up to fill the shelf. The
+    /// keys (with the payment made before) are committed first and the files deleted only once that has
+    /// reached the disk, so however the game ends no record is left without its pictures.
+    /// </summary>
     public void SellCreation(PopPaintSlot creation)
     {
         ArgumentNullException.ThrowIfNull(creation);
         var n = creation.creationIndex;
-        createdLeft--;
+        paintSlots.Remove(creation);
+        createdLeft = paintSlots.Count;
         Settings.SetInt(CreatedLeftKey, createdLeft);
         Settings.DeleteKey(CreationKey(n));
         Settings.DeleteKey(CreationInfoKey(n));
         Settings.DeleteKey(CreationTimeKey(n));
-        DeleteFile(TexturePainter.CreationFileName(n));
-        DeleteFile(TexturePainter.PreviewFileName(n));
-        paintSlots.Remove(creation);
+        Settings.Commit();
+        soldPictures.Add(n);
+        DeleteSoldFiles();
         if (creation.myModel is { } model)
         {
             Loop.DestroyNow(model);
@@ -176,26 +192,51 @@ public sealed partial class PopPainter
     /// <summary>Two slots a row of 192, plus 384.</summary>
     public static float ScrolledHeight(int slots) => ((slots + 1) / 2 * RowHeight) + ScrollPadding;
 
-    /// <summary>The slots as the keys have them: every kept creation in number order, on the cubes in turn.</summary>
+    /// <summary>The slots as the records, squared with the files present, have them: every kept creation in number order, on the cubes in turn.</summary>
     private void RebuildSlots()
     {
-        createdAmount = Settings.GetInt(CreatedAmountKey, 0);
-        createdLeft = Settings.GetInt(CreatedLeftKey, 0);
-        var cube = 0;
-        for (var n = 1; n <= createdAmount; n++)
+        var records = CreationRecords.Reconcile(Settings, Loop.DataFolder, Log);
+        createdAmount = records.Amount;
+        createdLeft = records.Kept.Count;
+        for (var cube = 0; cube < records.Kept.Count && cube < cubesSlots.Length; cube++)
         {
-            if (Settings.GetInt(CreationKey(n), 0) > 0)
-            {
-                if (cube < cubesSlots.Length)
-                {
-                    CreateSlot(n, cube);
-                }
-
-                cube++;
-            }
+            CreateSlot(records.Kept[cube], cube);
         }
 
         Reposition();
+    }
+
+    /// <summary>The number after the highest used whose two pictures are not on disk; null past the last int.</summary>
+    private int? NextFreeNumber()
+    {
+        for (var n = (long)createdAmount + 1; n <= int.MaxValue; n++)
+        {
+            var i = (int)n;
+            if (!File.Exists(Path.Combine(Loop.DataFolder, TexturePainter.CreationFileName(i)))
+                && !File.Exists(Path.Combine(Loop.DataFolder, TexturePainter.PreviewFileName(i))))
+            {
+                return i;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Deletes the pictures of sold creations once their sale has been committed; until then they stay.</summary>
+    private void DeleteSoldFiles()
+    {
+        if (soldPictures.Count == 0 || !Settings.CanSave)
+        {
+            return;
+        }
+
+        foreach (var n in soldPictures)
+        {
+            DeleteFile(TexturePainter.CreationFileName(n));
+            DeleteFile(TexturePainter.PreviewFileName(n));
+        }
+
+        soldPictures.Clear();
     }
 
     private void CreateSlot(int n, int cube)

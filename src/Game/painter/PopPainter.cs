@@ -169,6 +169,7 @@ public sealed partial class PopPainter : Component
 
     protected override void OnFrame()
     {
+        DeleteSoldFiles();
         if (isActive)
         {
             time += Time.DeltaTime;

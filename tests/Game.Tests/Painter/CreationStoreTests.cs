@@ -1,3 +1,4 @@
+using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Imaging;
 using Playroom.Engine.Storage;
 using Playroom.Game.Tests.Shell;
@@ -197,16 +198,18 @@ public sealed class CreationStoreTests
         var settings = new MemoryStoredSettings();
         settings.SetInt("PopIt_CreatedAmount", kept + 3);
         settings.SetInt("PopIt_CreatedLeft", kept);
+        var folder = Directory.CreateTempSubdirectory("playroom-painter-").FullName;
         for (var n = 1; n <= kept + 3; n++)
         {
             // Three sold numbers in between: they leave gaps, not empty cubes.
             if (n % 7 != 0)
             {
                 settings.SetInt("PopIt_Creation" + n, 1);
+                File.WriteAllBytes(Path.Combine(folder, $"Tex{n}_Low.jpg"), ImageCodec.EncodeJpg(new byte[8 * 8 * 4], 8, 8, 70));
             }
         }
 
-        using var host = new PainterHost(settings);
+        using var host = new PainterHost(settings, folder);
         try
         {
             Assert.Equal(kept, host.Painter.paintSlots.Count);
@@ -224,6 +227,179 @@ public sealed class CreationStoreTests
             host.DeleteFolder();
         }
     }
+
+    /// <summary>
+    /// Three creations on disk whose records were damaged: every one stays on the shelf, on the cubes in
+    /// number order; the damaged value gets one warning and is kept aside; the next save is creation 4 and
+    /// writes over none of the pictures.
+    /// </summary>
+    [Theory]
+    [InlineData("PopIt_CreatedAmount", "lots")]
+    [InlineData("PopIt_CreatedAmount", 2_000_000_000)]
+    [InlineData("PopIt_CreatedAmount", int.MaxValue)]
+    [InlineData("PopIt_CreatedAmount", -7)]
+    [InlineData("PopIt_Creation2", "junk")]
+    [InlineData("PopIt_Creation2", 2.5f)]
+    [InlineData("PopIt_Creation2", -1)]
+    [InlineData("PopIt_CreatedLeft", "three")]
+    [InlineData("PopIt_CreatedLeft", -4)]
+    [InlineData("PopIt_CreatedLeft", 11)]
+    [InlineData("PopIt_CreationTime3", "long")]
+    public void Damaged_records_lose_no_painting_and_are_kept_aside(string key, object damage)
+    {
+        var settings = new MemoryStoredSettings();
+        var folder = ThreeCreations(settings);
+        var pictures = Enumerable.Range(1, 3).Select(n => File.ReadAllBytes(Path.Combine(folder, $"Tex{n}.jpg"))).ToArray();
+        Store(settings, key, damage);
+
+        using var host = new PainterHost(settings, folder);
+        try
+        {
+            var slots = host.Painter.paintSlots;
+            Assert.Equal(["Creation1", "Creation2", "Creation3"], slots.Select(s => s.Object.Name));
+            Assert.All(slots, (s, i) => Assert.Same(host.Parts.Cubes[i].Transform, s.myModel!.Transform.Parent));
+            var warning = Assert.Single(host.Host.LogCapture.Entries, e => e.Level != LogLevel.Info && e.Message.StartsWith("Painter", StringComparison.Ordinal));
+            Assert.Contains('"' + key + '"', warning.Message, StringComparison.Ordinal);
+            Assert.Equal(damage, Stored(settings, key + ".damaged-1"));
+
+            host.Paint(stamps: 15, seconds: 20f);
+            host.Painter.SaveAndQuit();
+            var made = slots[^1];
+            Assert.Equal(("Creation4", 3), (made.Object.Name, made.arrayIndex));
+            Assert.Same(host.Parts.Cubes[3].Transform, made.myModel!.Transform.Parent);
+            Assert.Equal((4, 4), (settings.GetInt("PopIt_CreatedAmount"), settings.GetInt("PopIt_CreatedLeft")));
+            Assert.All(pictures, (bytes, i) => Assert.Equal(bytes, File.ReadAllBytes(host.FilePath($"Tex{i + 1}.jpg"))));
+        }
+        finally
+        {
+            host.DeleteFolder();
+        }
+    }
+
+    /// <summary>
+    /// A record whose two pictures are gone (a sale cut short) is dropped with one line; pictures without a
+    /// record stay on disk, off the shelf, and no save takes their number.
+    /// </summary>
+    [Fact]
+    public void A_record_without_pictures_is_dropped_and_pictures_without_a_record_keep_their_number()
+    {
+        var settings = new MemoryStoredSettings();
+        var folder = ThreeCreations(settings);
+        File.Delete(Path.Combine(folder, "Tex2.jpg"));
+        File.Delete(Path.Combine(folder, "Tex2_Low.jpg"));
+        // Creation 3 as a save cut short leaves it: its pictures, none of its keys.
+        settings.DeleteKey("PopIt_Creation3");
+        settings.SetInt("PopIt_CreatedLeft", 2);
+
+        using var host = new PainterHost(settings, folder);
+        try
+        {
+            Assert.Equal(["Creation1"], host.Painter.paintSlots.Select(s => s.Object.Name));
+            var warning = Assert.Single(host.Host.LogCapture.Entries, e => e.Level != LogLevel.Info && e.Message.StartsWith("Painter", StringComparison.Ordinal));
+            Assert.Contains("creation 2", warning.Message, StringComparison.Ordinal);
+            Assert.False(settings.HasKey("PopIt_Creation2") || settings.HasKey("PopIt_CreationTime2") || settings.HasKey("PopIt_CreationInfo2"));
+            Assert.Equal(1, settings.GetInt("PopIt_CreatedLeft"));
+
+            var picture = File.ReadAllBytes(host.FilePath("Tex3.jpg"));
+            settings.SetInt("PopIt_CreatedAmount", 1);
+            host.Painter.createdAmount = 1;
+            host.Paint(stamps: 15, seconds: 20f);
+            host.Painter.SaveAndQuit();
+            Assert.Equal("Creation2", host.Painter.paintSlots[^1].Object.Name);
+            host.Paint(stamps: 15, seconds: 20f);
+            host.Painter.SaveAndQuit();
+            Assert.Equal("Creation4", host.Painter.paintSlots[^1].Object.Name);
+            Assert.Equal(picture, File.ReadAllBytes(host.FilePath("Tex3.jpg")));
+        }
+        finally
+        {
+            host.DeleteFolder();
+        }
+    }
+
+    /// <summary>
+    /// At every commit, whatever the last commit recorded still has both pictures: a sale's keys reach the
+    /// store before its files go, and while nothing can be saved the files stay until a commit gets through.
+    /// </summary>
+    [Fact]
+    public void A_sale_deletes_the_pictures_only_after_its_keys_are_committed()
+    {
+        var settings = new WatchedSettings();
+        using var host = new PainterHost(settings);
+        try
+        {
+            host.Paint(stamps: 15, seconds: 20f);
+            host.Painter.SaveAndQuit();
+            host.Paint(stamps: 15, seconds: 40f);
+            host.Painter.SaveAndQuit();
+            var recorded = new HashSet<int>();
+            var faults = new List<string>();
+            settings.Committing = () =>
+            {
+                faults.AddRange(recorded.Where(n => !File.Exists(host.FilePath($"Tex{n}.jpg")) || !File.Exists(host.FilePath($"Tex{n}_Low.jpg"))).Select(n => $"creation {n}"));
+                if (settings.CanSave)
+                {
+                    recorded = [.. Enumerable.Range(1, 2).Where(n => settings.HasKey("PopIt_Creation" + n))];
+                }
+            };
+            host.Host.Step();
+
+            host.Painter.paintSlots[0].ClickSell();
+            host.Parts.Seller!.SellByCoins();
+            host.Host.Step();
+            Assert.False(File.Exists(host.FilePath("Tex1.jpg")) || File.Exists(host.FilePath("Tex1_Low.jpg")));
+
+            settings.Writable = false;
+            host.Painter.paintSlots[0].ClickSell();
+            host.Parts.Seller.SellByCoins();
+            host.Host.Step(3);
+            Assert.True(File.Exists(host.FilePath("Tex2.jpg")) && File.Exists(host.FilePath("Tex2_Low.jpg")));
+            settings.Writable = true;
+            host.Host.Step(2);
+            Assert.False(File.Exists(host.FilePath("Tex2.jpg")) || File.Exists(host.FilePath("Tex2_Low.jpg")));
+            Assert.Empty(faults);
+        }
+        finally
+        {
+            host.DeleteFolder();
+        }
+    }
+
+    /// <summary>Keys and pictures of creations 1, 2 and 3 (painted 20, 40 and 60 s) in a new data folder.</summary>
+    private static string ThreeCreations(MemoryStoredSettings settings)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "playroom-painter-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        settings.SetInt("PopIt_CreatedAmount", 3);
+        settings.SetInt("PopIt_CreatedLeft", 3);
+        for (var n = 1; n <= 3; n++)
+        {
+            var rgba = new byte[64 * 64 * 4];
+            Array.Fill(rgba, (byte)(60 * n));
+            File.WriteAllBytes(Path.Combine(folder, $"Tex{n}.jpg"), ImageCodec.EncodeJpg(rgba, 64, 64, 70));
+            File.WriteAllBytes(Path.Combine(folder, $"Tex{n}_Low.jpg"), ImageCodec.EncodeJpg(rgba.AsSpan(0, 16 * 16 * 4), 16, 16, 70));
+            settings.SetInt("PopIt_Creation" + n, 1);
+            settings.SetFloat("PopIt_CreationTime" + n, 20f * n);
+            settings.SetString("PopIt_CreationInfo" + n, PainterForm.Kit[0].Name);
+        }
+
+        return folder;
+    }
+
+    private static void Store(IStoredSettings settings, string key, object value)
+    {
+        switch (value)
+        {
+            case int i: settings.SetInt(key, i); break;
+            case float f: settings.SetFloat(key, f); break;
+            default: settings.SetString(key, (string)value); break;
+        }
+    }
+
+    private static object? Stored(IStoredSettings settings, string key) =>
+        CreationRecords.ReadInt(settings, key) is { } i ? i
+        : settings.GetFloat(key, 1f).Equals(settings.GetFloat(key, 2f)) ? settings.GetFloat(key)
+        : settings.HasKey(key) ? settings.GetString(key) : null;
 
     private static (int, int) JpegSize(string path)
     {

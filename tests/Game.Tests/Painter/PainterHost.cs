@@ -15,7 +15,7 @@ namespace Playroom.Game.Tests.Painter;
 /// </summary>
 internal sealed class PainterHost : IDisposable
 {
-    public PainterHost(MemoryStoredSettings? settings = null, string? folder = null)
+    public PainterHost(IStoredSettings? settings = null, string? folder = null)
     {
         ResetStatics();
         Settings = settings ?? new MemoryStoredSettings();
@@ -34,7 +34,7 @@ internal sealed class PainterHost : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemoryStoredSettings Settings { get; }
+    public IStoredSettings Settings { get; }
 
     public string Folder { get; }
 
