@@ -162,10 +162,8 @@ public sealed partial class DesktopOptions
         return options;
     }
 
-    /// <summary>The version the game reports: the assembly's informational version.</summary>
-    public static string VersionText =>
-        typeof(DesktopOptions).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-            is [System.Reflection.AssemblyInformationalVersionAttribute v, ..] ? v.InformationalVersion : "unknown";
+    /// <summary>The version the game reports: the number, with the commit it was built from when known.</summary>
+    public static string VersionText => Playroom.Engine.Hosting.AppVersion.Text;
 
     private static RootCommand BuildCommand(out Option<bool>[] flags, out Option<string>[] values)
     {

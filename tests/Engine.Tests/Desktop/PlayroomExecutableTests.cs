@@ -49,6 +49,19 @@ public sealed class PlayroomExecutableTests : IDisposable
     }
 
     [Fact]
+    public void VersionIsTheOneNumberOfTheBuildPropsWithItsCommit()
+    {
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var number = props.Descendants("Version").Single().Value;
+
+        var run = Run(["--version"], withDisplay: false);
+
+        Assert.Equal(Program.ExitOk, run.ExitCode);
+        Assert.Matches($@"^Playroom {System.Text.RegularExpressions.Regex.Escape(number)}( \(commit [0-9a-f]{{12}}\))?\n$", run.Output);
+        Assert.Equal(number, Playroom.Engine.Hosting.AppVersion.Number);
+    }
+
+    [Fact]
     public void BadInputScriptNamesItsLine()
     {
         Directory.CreateDirectory(dataFolder);
@@ -162,6 +175,19 @@ public sealed class PlayroomExecutableTests : IDisposable
         var max = Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2]));
         var min = Math.Min(rgba[i], Math.Min(rgba[i + 1], rgba[i + 2]));
         return max == 0 ? 0 : (max - min) / (double)max;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Playroom.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("the tests run outside the source tree");
     }
 
     private static (int ExitCode, string Output, string[] ErrorLines) Run(string[] args, bool withDisplay)

@@ -138,6 +138,51 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void Each_event_carries_the_game_version_and_a_file_from_before_versions_gets_the_column()
+    {
+        using var shell = new ShellHost(withSounds: false);
+        var host = shell.Host;
+        var path = Path.Combine(host.Loop.DataFolder, SqliteAnalyticsService.FileName);
+        using (var old = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            old.Open();
+            using var make = old.CreateCommand();
+            make.CommandText = """
+                CREATE TABLE events(id INTEGER PRIMARY KEY, session INTEGER NOT NULL, time TEXT NOT NULL, name TEXT NOT NULL);
+                CREATE TABLE event_parameters(event_id INTEGER NOT NULL REFERENCES events(id), position INTEGER NOT NULL, name TEXT NOT NULL,
+                    type TEXT NOT NULL CHECK (type IN ('string', 'long', 'double')), value NOT NULL, PRIMARY KEY (event_id, position));
+                CREATE TABLE user_properties(name TEXT PRIMARY KEY, value TEXT NOT NULL);
+                INSERT INTO events(session, time, name) VALUES (1, '2026-05-01T08:00:00.000Z', 'Play_All');
+                """;
+            make.ExecuteNonQuery();
+        }
+
+        using (var service = new SqliteAnalyticsService(path, host.Clock, host.Log, appVersion: "2.1.0"))
+        {
+            Assert.Equal(DependencyStatus.Available, service.CheckAndFixDependenciesAsync().Result);
+            service.SetAnalyticsCollectionEnabled(true);
+            service.LogEvent("Finish_Trade");
+        }
+
+        var analytics = host.Loop.CreateObject("Analytics").AddComponent<Analytics>();
+        StepUntil(host, () => analytics.IsInitialised);
+        AnalyticsEventer.AddLog("Play_All", []);
+        host.Loop.DestroyNow(analytics.Object);
+
+        using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            c.Open();
+            Assert.Equal(
+                ["Play_All|1|", "Finish_Trade|2|2.1.0", $"Play_All|3|{AppVersion.Number}"],
+                Query(c, "SELECT name, session, app_version FROM events ORDER BY id"));
+        }
+
+        var summary = new StringWriter();
+        Assert.True(AnalyticsSummary.Write(path, summary));
+        Assert.Contains($"  app versions: unknown (1), 2.1.0 (1), {AppVersion.Number} (1)", summary.ToString().Split('\n'));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_hold_the_file_is_reported_on_the_main_thread_and_events_wait()
     {
         using var shell = new ShellHost();

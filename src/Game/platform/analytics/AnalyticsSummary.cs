@@ -38,6 +38,8 @@ public static class AnalyticsSummary
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {count} events in {r.GetInt64(1)} sessions, from {r.GetString(2)} to {r.GetString(3)}"));
             }
 
+            WriteVersions(c, output);
+
             output.WriteLine();
             output.WriteLine($"  {"event",-32} {"count",7}  {"last (UTC)",-24}  parameters");
             using var byName = c.CreateCommand();
@@ -63,5 +65,27 @@ public static class AnalyticsSummary
             output.WriteLine($"Could not read {databasePath}: {e.Message}");
             return false;
         }
+    }
+
+    // Which versions of the game logged the events; a file from before versions were kept has none.
+    private static void WriteVersions(SqliteConnection c, TextWriter output)
+    {
+        using var hasColumn = c.CreateCommand();
+        hasColumn.CommandText = "SELECT COUNT(*) FROM pragma_table_info('events') WHERE name = 'app_version'";
+        if (Convert.ToInt64(hasColumn.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+        {
+            return;
+        }
+
+        using var versions = c.CreateCommand();
+        versions.CommandText = "SELECT COALESCE(app_version, 'unknown'), COUNT(*) FROM events GROUP BY 1 ORDER BY MIN(id)";
+        using var rows = versions.ExecuteReader();
+        var parts = new List<string>();
+        while (rows.Read())
+        {
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{rows.GetString(0)} ({rows.GetInt64(1)})"));
+        }
+
+        output.WriteLine($"  app versions: {string.Join(", ", parts)}");
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Hosting;
 using Playroom.Engine.Timing;
 
 namespace Playroom.Game.Platform.Analytics;
@@ -9,7 +10,7 @@ namespace Playroom.Game.Platform.Analytics;
 /// The desktop's analytics service: every event, with its typed parameters, its session and its time, is kept
 /// in a local SQLite file. The start-up check opens the file on a worker thread, as a phone's service would
 /// check its dependencies; events logged before that, or while collection is off, wait in memory and are
-/// written once both allow it.
+/// written once both allow it. Each event carries the version of the game that logged it.
 /// </summary>
 public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
 {
@@ -27,6 +28,7 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
     private readonly string path;
     private readonly IWallClock clock;
     private readonly Log log;
+    private readonly string appVersion;
     private readonly Queue<PendingEvent> pending = new();
     private SqliteConnection? connection;
     private bool collectionEnabled;
@@ -35,11 +37,13 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
     private DateTime lastEventUtc = DateTime.MinValue;
     private bool disposed;
 
-    public SqliteAnalyticsService(string path, IWallClock clock, Log log)
+    /// <param name="appVersion">The version recorded with each event; the game's own when not given.</param>
+    public SqliteAnalyticsService(string path, IWallClock clock, Log log, string? appVersion = null)
     {
         this.path = path ?? throw new ArgumentNullException(nameof(path));
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         this.log = log ?? throw new ArgumentNullException(nameof(log));
+        this.appVersion = appVersion ?? AppVersion.Number;
     }
 
     /// <summary>The session the next event belongs to (0 before the file is open).</summary>
@@ -198,7 +202,8 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
                         id INTEGER PRIMARY KEY,
                         session INTEGER NOT NULL,
                         time TEXT NOT NULL,
-                        name TEXT NOT NULL);
+                        name TEXT NOT NULL,
+                        app_version TEXT);
                     CREATE TABLE IF NOT EXISTS event_parameters(
                         event_id INTEGER NOT NULL REFERENCES events(id),
                         position INTEGER NOT NULL,
@@ -211,6 +216,18 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
                         value TEXT NOT NULL);
                     """;
                 setup.ExecuteNonQuery();
+            }
+
+            // Files written before events carried the game's version get the column; their old events keep
+            // no version (NULL).
+            using (var columns = c.CreateCommand())
+            {
+                columns.CommandText = "SELECT COUNT(*) FROM pragma_table_info('events') WHERE name = 'app_version'";
+                if (Convert.ToInt64(columns.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+                {
+                    columns.CommandText = "ALTER TABLE events ADD COLUMN app_version TEXT";
+                    columns.ExecuteNonQuery();
+                }
             }
 
             using (var last = c.CreateCommand())
@@ -255,10 +272,11 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
             using var transaction = connection.BeginTransaction();
             using var insertEvent = connection.CreateCommand();
             insertEvent.Transaction = transaction;
-            insertEvent.CommandText = "INSERT INTO events(session, time, name) VALUES ($session, $time, $name) RETURNING id";
+            insertEvent.CommandText = "INSERT INTO events(session, time, name, app_version) VALUES ($session, $time, $name, $version) RETURNING id";
             var pSession = insertEvent.Parameters.Add("$session", SqliteType.Integer);
             var pTime = insertEvent.Parameters.Add("$time", SqliteType.Text);
             var pName = insertEvent.Parameters.Add("$name", SqliteType.Text);
+            insertEvent.Parameters.AddWithValue("$version", appVersion);
 
             using var insertParameter = connection.CreateCommand();
             insertParameter.Transaction = transaction;
