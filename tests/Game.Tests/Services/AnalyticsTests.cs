@@ -138,7 +138,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void Each_event_carries_the_game_version_and_a_file_from_before_versions_gets_the_column()
+    public async Task Each_event_carries_the_game_version_and_a_file_from_before_versions_gets_the_column()
     {
         using var shell = new ShellHost(withSounds: false);
         var host = shell.Host;
@@ -159,7 +159,7 @@ public sealed class AnalyticsTests
 
         using (var service = new SqliteAnalyticsService(path, host.Clock, host.Log, appVersion: "2.1.0"))
         {
-            Assert.Equal(DependencyStatus.Available, service.CheckAndFixDependenciesAsync().Result);
+            Assert.Equal(DependencyStatus.Available, await service.CheckAndFixDependenciesAsync());
             service.SetAnalyticsCollectionEnabled(true);
             service.LogEvent("Finish_Trade");
         }
