@@ -47,16 +47,19 @@ public sealed partial class X11InputEvents : IDisposable
     /// <summary>Our window's X id.</summary>
     public ulong Window => window;
 
+    /// <summary>Whether this system's desktop can be X11 at all (not Windows or macOS).</summary>
+    public static bool IsX11System => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+
     /// <summary>
     /// Starts listening for the window of this process (found by its _NET_WM_PID property), or gives null
-    /// with the reason when the X server or its client libraries cannot do it.
+    /// with the reason when the X server or its client libraries cannot do it. On Windows and macOS it gives
+    /// null with no problem: there the window library's own input is the way, not a fallback.
     /// </summary>
     public static X11InputEvents? TryStart(out string? problem)
     {
         problem = null;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        if (!IsX11System)
         {
-            problem = "not an X11 desktop";
             return null;
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
@@ -97,7 +98,9 @@ public static partial class TradeCatalogue
         public static readonly Lazy<Material>[] Materials = MakeLazies(i => Models[i].Value.CreateMaterial());
     }
 
-    private static Lazy<T>[] MakeLazies<T>(Func<int, T> make)
+    // Lazy<T> asks to keep T's parameterless constructor (its other constructors use it); the published,
+    // trimmed build must know that here.
+    private static Lazy<T>[] MakeLazies<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Func<int, T> make)
     {
         var result = new Lazy<T>[Entries.Length];
         for (var i = 0; i < result.Length; i++)
