@@ -40,6 +40,7 @@ public sealed partial class DesktopOptions
             ? v
             : throw new OptionsException($"--language takes a language name such as English or Russian (letters, digits, - and _), not '{v}'")),
         ("--export-sounds", "DIR", (o, v) => o.ExportSoundsDir = FileName("--export-sounds", v)),
+        ("--export-icons", "DIR", (o, v) => o.ExportIconsDir = FileName("--export-icons", v)),
         ("--scene", "NAME", (o, v) => o.Scene = SceneCatalog.Find(v) is not null
             ? v
             : throw new OptionsException($"--scene is one of {string.Join(", ", SceneCatalog.Names)}, not '{v}'")),

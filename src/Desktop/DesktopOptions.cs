@@ -31,6 +31,7 @@ public sealed partial class DesktopOptions
         {SceneLines()}
           --analytics-summary print a summary of the analytics events recorded in the data folder, then exit
           --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
+          --export-icons DIR  write the game's icon in every size to DIR (as DIR/16x16/apps/playroom.png, …), then exit
           --trace-commits     print every stored setting to standard output once it is saved (for tests)
           --help              show this help (also -h)
           --version           show the game's version
@@ -89,6 +90,9 @@ public sealed partial class DesktopOptions
 
     /// <summary>Folder to write the game's synthesised sounds to as WAV files, then exit; null for a normal run.</summary>
     public string? ExportSoundsDir { get; private set; }
+
+    /// <summary>Folder to write the game's icon to in every size (an icon theme's layout), then exit; null for a normal run.</summary>
+    public string? ExportIconsDir { get; private set; }
 
     /// <summary>
     /// The data folder when none is given: $XDG_DATA_HOME/playroom (an absolute XDG_DATA_HOME only, as the XDG

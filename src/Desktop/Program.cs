@@ -25,6 +25,9 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitDataFolderInUse = 3;
 
+    // The sizes window systems show in title bars, task bars and window switchers.
+    private static readonly int[] WindowIconSizes = [16, 32, 64];
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -60,6 +63,25 @@ public static class Program
         if (options.ExportSoundsDir is not null)
         {
             return ExportSounds(options.ExportSoundsDir);
+        }
+
+        if (options.ExportIconsDir is not null)
+        {
+            // Drawn by the game's own picture code on the processor: no window needed.
+            try
+            {
+                foreach (var file in Playroom.Game.Content.Pictures.AppIconPicture.Export(options.ExportIconsDir))
+                {
+                    Console.Out.WriteLine(file);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Playroom: cannot write the icons to '{options.ExportIconsDir}': {e.Message}");
+                return ExitFailed;
+            }
+
+            return ExitOk;
         }
 
         if (options.AnalyticsSummary)
@@ -228,6 +250,8 @@ public static class Program
 
     private static int RunWindow(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log, StopSignals stop)
     {
+        // The window's icon is drawn on a worker while the window opens, and set once it is ready.
+        Task<Playroom.Engine.Rendering.Texture2D[]>? icons = Task.Run(() => Array.ConvertAll(WindowIconSizes, Playroom.Game.Content.Pictures.AppIconPicture.Draw));
         var assets = AssetsLocator.Find();
         RaylibWindowHost host;
         try
@@ -279,6 +303,12 @@ public static class Program
             var screenshotWritten = true;
             while (true)
             {
+                if (icons is { IsCompleted: true })
+                {
+                    SetWindowIcons(host, icons, log);
+                    icons = null;
+                }
+
                 // Closing the window still gets its picture: one more frame is drawn for it.
                 var closing = host.CloseRequested || stop.Received is not null;
                 if (closing && options.ScreenshotPath is null)
@@ -359,6 +389,18 @@ public static class Program
         settings.Dispose();
         var why = stop.Received is { } signal ? $"on {signal}" : "at the end of the run";
         log.Info($"Playroom closed {why}: {saved}, data files closed.");
+    }
+
+    private static void SetWindowIcons(RaylibWindowHost host, Task<Playroom.Engine.Rendering.Texture2D[]> icons, Log log)
+    {
+        if (icons.IsCompletedSuccessfully)
+        {
+            host.SetIcons(icons.Result);
+        }
+        else
+        {
+            log.Warning($"The window icon could not be drawn: {icons.Exception?.GetBaseException().Message}");
+        }
     }
 
     private static void BuildScene(GameLoop loop, string scene) =>

@@ -201,6 +201,54 @@ public sealed class RaylibWindowHost : IDisposable
         pacer.WaitForNextFrame(PacingRate());
     }
 
+    /// <summary>
+    /// Gives the window its icon, in as many sizes as given (the desktop picks the one it shows). The
+    /// window system keeps its own copy of the pixels.
+    /// </summary>
+    public unsafe void SetIcons(IReadOnlyList<Playroom.Engine.Rendering.Texture2D> icons)
+    {
+        ArgumentNullException.ThrowIfNull(icons);
+        if (icons.Count == 0)
+        {
+            return;
+        }
+
+        var pixels = new byte[icons.Count][];
+        var handles = new System.Runtime.InteropServices.GCHandle[icons.Count];
+        var images = new Image[icons.Count];
+        try
+        {
+            for (var i = 0; i < icons.Count; i++)
+            {
+                pixels[i] = icons[i].ToTopDownRgba();
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(pixels[i], System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            fixed (Image* first = images)
+            {
+                RL.SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var h in handles)
+            {
+                if (h.IsAllocated)
+                {
+                    h.Free();
+                }
+            }
+        }
+    }
+
     /// <summary>Writes the game area of the frame being drawn as a PNG (call it from the callback of <see cref="RunFrame"/>).</summary>
     public void WriteScreenshot(string path)
     {

@@ -77,6 +77,46 @@ public sealed class PictureTests
     }
 
     /// <summary>
+    /// The icon is written as an icon theme's folder, each size a PNG of that size: clear corners (a rounded
+    /// tile), a purple tile, and on it the toy's rainbow still told apart at 16 pixels (red and yellow rows).
+    /// </summary>
+    [Fact]
+    public void TheIconIsWrittenInEveryThemeSizeAsARainbowToyOnAPurpleTile()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "playroom-icons-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var files = AppIconPicture.Export(folder);
+            Assert.Equal(AppIconPicture.Sizes.Select(size => Path.Combine(folder, $"{size}x{size}", "apps", "playroom.png")), files);
+            for (var n = 0; n < files.Count; n++)
+            {
+                var size = AppIconPicture.Sizes[n];
+                Assert.True(Playroom.Engine.Imaging.ImageCodec.TryDecode(File.ReadAllBytes(files[n]), out var rgba, out var w, out var h));
+                Assert.Equal((size, size), (w, h));
+                Color32 At(int x, int y) => new(rgba[((y * w) + x) * 4], rgba[((y * w) + x) * 4 + 1], rgba[((y * w) + x) * 4 + 2], rgba[((y * w) + x) * 4 + 3]);
+                Assert.Equal(0, At(0, 0).A);
+                Assert.Equal(0, At(size - 1, size - 1).A);
+                var corner = Math.Max(3, size / 5);
+                var tile = At(corner, size - 1 - corner);
+                Assert.True(tile.A == 255 && tile.B > tile.G + 60 && tile.B > tile.R, $"{size}: the tile is not purple beside the toy ({tile})");
+
+                var (red, yellow) = (0, 0);
+                for (var i = 0; i < rgba.Length; i += 4)
+                {
+                    red += rgba[i] > 180 && rgba[i + 1] < 110 && rgba[i + 2] < 140 ? 1 : 0;
+                    yellow += rgba[i] > 190 && rgba[i + 1] > 150 && rgba[i + 2] < 120 ? 1 : 0;
+                }
+
+                Assert.True(red >= size * size / 40 && yellow >= size * size / 80, $"{size}: {red} red and {yellow} yellow pixels");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// Panels, buttons and pills have clear corners, and between the side borders every row is the same all
     /// along, so stretching the middle sideways changes nothing but the width.
     /// </summary>

@@ -17,6 +17,15 @@ public static class OutlinePortrait
 
         // The outline's bounding square fills the picture with a margin for the shadow.
         canvas.SetView(new Vector2(size * 0.5f, size * 0.52f), size * 0.86f);
+        DrawOn(canvas, model);
+        return canvas.ToTexture($"{model.Mesh.Name}Portrait");
+    }
+
+    /// <summary>Draws the toy into a canvas whose view puts the toy's outline (−0.5..0.5 across) where it should go.</summary>
+    public static void DrawOn(Canvas canvas, PopItModel model)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(model);
         var outline = model.Shape.Outline.ToArray();
         var (min, max) = OutlineMath.Bounds(outline);
         canvas.SetClip(min - new Vector2(0.08f), max + new Vector2(0.08f));
@@ -48,6 +57,6 @@ public static class OutlinePortrait
             }
         }
 
-        return canvas.ToTexture($"{model.Mesh.Name}Portrait");
+        canvas.ResetClip();
     }
 }
