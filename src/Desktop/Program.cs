@@ -67,21 +67,7 @@ public static class Program
 
         if (options.ExportIconsDir is not null)
         {
-            // Drawn by the game's own picture code on the processor: no window needed.
-            try
-            {
-                foreach (var file in Playroom.Game.Content.Pictures.AppIconPicture.Export(options.ExportIconsDir))
-                {
-                    Console.Out.WriteLine(file);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Playroom: cannot write the icons to '{options.ExportIconsDir}': {e.Message}");
-                return ExitFailed;
-            }
-
-            return ExitOk;
+            return ExportIcons(options.ExportIconsDir);
         }
 
         if (options.AnalyticsSummary)
@@ -199,6 +185,26 @@ public static class Program
         {
             var what = File.Exists(folder) ? "it is a file, not a folder" : e.Message.TrimEnd('.');
             Console.Error.WriteLine($"Playroom: cannot write the sounds to '{folder}': {what}.");
+            return ExitFailed;
+        }
+    }
+
+    private static int ExportIcons(string folder)
+    {
+        try
+        {
+            // Drawn by the game's own picture code on the processor: no window needed.
+            foreach (var file in Playroom.Game.Content.Pictures.AppIconPicture.Export(folder))
+            {
+                Console.Out.WriteLine(file);
+            }
+
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var what = File.Exists(folder) ? "it is a file, not a folder" : e.Message.TrimEnd('.');
+            Console.Error.WriteLine($"Playroom: cannot write the icons to '{folder}': {what}.");
             return ExitFailed;
         }
     }
