@@ -34,9 +34,9 @@ public static class BackendTestScene
         cube.Transform.LocalPosition = new Vector3(0.3f, 0.8f, 0);
         cube.AddComponent<MeshFilter>().Mesh = TestMeshes.Cube(2.2f);
         var cubeMaterial = new Material(Shaders.Lit) { Name = "Arrow cube", DoubleSided = false, MainTexture = TestPictures.Arrow() };
-        cubeMaterial.SetTexture(Material.NormalMapName, TestPictures.Bumps());
-        cubeMaterial.SetFloat("_Gloss", 0.4f);
-        cubeMaterial.SetFloat("_Shininess", 0.3f);
+        cubeMaterial.SetTexture(MaterialProperties.NormalMap, TestPictures.Bumps());
+        cubeMaterial.SetFloat(MaterialProperties.Gloss, 0.4f);
+        cubeMaterial.SetFloat(MaterialProperties.Shininess, 0.3f);
         cube.AddComponent<MeshRenderer>().SharedMaterial = cubeMaterial;
         cube.AddComponent<Spinner>();
 
@@ -44,9 +44,9 @@ public static class BackendTestScene
         ball.Transform.LocalPosition = new Vector3(-1.6f, -2.1f, -0.5f);
         ball.AddComponent<MeshFilter>().Mesh = TestMeshes.Sphere(0.9f, 24, 48);
         var ballMaterial = new Material(Shaders.Lit) { Name = "Glossy ball", DoubleSided = false, MainColor = new Color(0.9f, 0.3f, 0.45f) };
-        ballMaterial.SetFloat("_Gloss", 1f);
-        ballMaterial.SetFloat("_Shininess", 0.5f);
-        ballMaterial.SetColor("_RimColor", new Color(0.6f, 0.8f, 1f, 0.8f));
+        ballMaterial.SetFloat(MaterialProperties.Gloss, 1f);
+        ballMaterial.SetFloat(MaterialProperties.Shininess, 0.5f);
+        ballMaterial.SetColor(MaterialProperties.RimColor, new Color(0.6f, 0.8f, 1f, 0.8f));
         ball.AddComponent<MeshRenderer>().SharedMaterial = ballMaterial;
 
         var pane = loop.CreateObject("Glass pane");

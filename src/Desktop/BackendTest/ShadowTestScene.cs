@@ -41,14 +41,14 @@ public static class ShadowTestScene
         light.ShadowStrength = 0.85f;
 
         var wood = new Material(Shaders.Lit) { Name = "Table", MainColor = new Color(0.86f, 0.7f, 0.52f) };
-        wood.SetFloat("_Gloss", 0.15f);
+        wood.SetFloat(MaterialProperties.Gloss, 0.15f);
         var table = AddMesh(loop, "Table", TestMeshes.Cube(1f), wood, new Vector3(0f, -0.25f, 0.5f));
         table.Transform.LocalScale = new Vector3(9f, 0.5f, 11f);
 
         var plastic = new Material(Shaders.Lit) { Name = "PopItPlastic" };
-        plastic.SetFloat("_Gloss", 0.6f);
-        plastic.SetFloat("_Shininess", 40f);
-        plastic.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.2f));
+        plastic.SetFloat(MaterialProperties.Gloss, 0.6f);
+        plastic.SetFloat(MaterialProperties.Shininess, 40f);
+        plastic.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.2f));
 
         var kinds = Enum.GetValues<PopItShapeKind>();
         var palettes = new[] { PaletteThemes.Rainbow, PaletteThemes.Pastel, PaletteThemes.Candy, PaletteThemes.Ocean };
@@ -78,10 +78,10 @@ public static class ShadowTestScene
         }
 
         var red = new Material(Shaders.Lit) { Name = "Red", MainColor = new Color(0.9f, 0.3f, 0.35f) };
-        red.SetFloat("_Gloss", 0.5f);
+        red.SetFloat(MaterialProperties.Gloss, 0.5f);
         AddMesh(loop, "Cube", TestMeshes.Cube(1f), red, new Vector3(3.2f, 0.5f, 3.6f));
         var blue = new Material(Shaders.Lit) { Name = "Blue", MainColor = new Color(0.35f, 0.5f, 0.95f) };
-        blue.SetFloat("_Gloss", 0.8f);
+        blue.SetFloat(MaterialProperties.Gloss, 0.8f);
         AddMesh(loop, "Ball", TestMeshes.Sphere(0.6f, 16, 32), blue, new Vector3(-3.1f, 0.6f, 3.7f));
 
         var held = PopItModelBuilder.Build(PopItShapeKind.Star, new PopItModelOptions { Size = 1.8f, Palette = PaletteThemes.Candy });

@@ -55,8 +55,7 @@ public sealed partial class RaylibRenderer
         var receives = false;
         if (shader == lit)
         {
-            receives = shadowsDrawn && renderer.ReceiveShadows && ShadowCanReach(mesh, model);
-            shadowReadingDraws += receives ? 1 : 0;
+            receives = shadows.Receives(renderer, mesh, model);
             shader = litForms.For(LitFeaturesOf(mat, values, bump is not null, receives));
             GiveLightUniforms(shader);
             SetLitMaterial(shader, values, gpu, mirrored);
@@ -75,7 +74,7 @@ public sealed partial class RaylibRenderer
             material.Shader = shader.Shader;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = main;
             material.Maps[(int)MaterialMapIndex.Normal].Texture = normalMap;
-            material.Maps[(int)MaterialMapIndex.Occlusion].Texture = ShadowMapFor(receives);
+            material.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadows.MapFor(receives);
         }
 
         RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
@@ -96,7 +95,7 @@ public sealed partial class RaylibRenderer
 
         if (receives)
         {
-            features |= shadowSoft ? LitFeatures.Shadows | LitFeatures.SoftShadows : LitFeatures.Shadows;
+            features |= shadows.Soft ? LitFeatures.Shadows | LitFeatures.SoftShadows : LitFeatures.Shadows;
         }
 
         if (values.Gloss > 0f)
@@ -134,14 +133,14 @@ public sealed partial class RaylibRenderer
         if (v.Version != mat.Version)
         {
             v.Version = mat.Version;
-            v.NormalMap = mat.GetTexture(Material.NormalMapName);
-            v.VertexColors = Math.Clamp(mat.GetFloat("_VertexColors", 1f), 0f, 1f);
-            v.Tint = (mat.HasColor("_TintColor") ? mat.GetColor("_TintColor") : Color.White).ToVector4();
-            var shininess = mat.GetFloat("_Shininess", DefaultShininess);
+            v.NormalMap = mat.GetTexture(MaterialProperties.NormalMap);
+            v.VertexColors = Math.Clamp(mat.GetFloat(MaterialProperties.VertexColors, 1f), 0f, 1f);
+            v.Tint = (mat.HasColor(MaterialProperties.TintColor) ? mat.GetColor(MaterialProperties.TintColor) : Color.White).ToVector4();
+            var shininess = mat.GetFloat(MaterialProperties.Shininess, DefaultShininess);
             v.ShininessExponent = shininess <= 1f ? MathF.Max(1f, shininess * 128f) : shininess;
-            v.Rim = (mat.HasColor("_RimColor") ? mat.GetColor("_RimColor") : Color.Clear).ToVector4();
-            v.Gloss = MathF.Max(0f, mat.GetFloat("_Gloss", 0f));
-            v.RimPower = MathF.Max(0.01f, mat.GetFloat("_RimPower", DefaultRimPower));
+            v.Rim = (mat.HasColor(MaterialProperties.RimColor) ? mat.GetColor(MaterialProperties.RimColor) : Color.Clear).ToVector4();
+            v.Gloss = MathF.Max(0f, mat.GetFloat(MaterialProperties.Gloss, 0f));
+            v.RimPower = MathF.Max(0.01f, mat.GetFloat(MaterialProperties.RimPower, DefaultRimPower));
         }
 
         return v;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Playroom.Engine.Rendering;
 using Raylib_cs;
 using Camera = Playroom.Engine.Rendering.Camera;
@@ -30,14 +29,14 @@ public sealed partial class RaylibRenderer
             blend = BlendKind.Unknown;
 
             // Pictures made on demand are drawn without shadows: the frame's shadow map belongs to the main view.
-            shadowsDrawn = false;
+            shadows.Skip();
             if (lights is null)
             {
-                CollectLights(scene);
+                this.lights.Collect(scene);
             }
             else
             {
-                CollectGivenLights(lights);
+                this.lights.CollectGiven(lights);
             }
 
             RenderCamera(scene, camera);
@@ -47,25 +46,6 @@ public sealed partial class RaylibRenderer
             drawingInto = null;
             rendering = false;
             RestoreDefaults();
-        }
-    }
-
-    private void CollectGivenLights(IReadOnlyList<Light> lights)
-    {
-        lightCount = 0;
-        shadowLight = null;
-        shadowLightIndex = -1;
-        for (var i = 0; i < lights.Count && lightCount < lightDirections.Length; i++)
-        {
-            var light = lights[i];
-            if (light.Intensity <= 0f)
-            {
-                continue;
-            }
-
-            lightDirections[lightCount] = -light.Transform.Forward;
-            lightColors[lightCount] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-            lightCount++;
         }
     }
 }

@@ -214,7 +214,7 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>One textured quad into the batch (culling is off for these, so the corner order is free).</summary>
-    private static void Quad(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, float uLeft, float vTop, float uRight, float vBottom, Color32 color)
+    internal static void Quad(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, float uLeft, float vTop, float uRight, float vBottom, Color32 color)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);

@@ -50,16 +50,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly GpuShader particles;
     private readonly FontAtlas font;
     private readonly List<Camera> cameras = new();
-    private readonly Vector3[] lightDirections = new Vector3[2];
-    private readonly Vector3[] lightColors = new Vector3[2];
+    private readonly SceneLights lights = new();
+    private readonly DrawQueues queues = new();
+    private readonly ShadowPass shadows;
+    private readonly EdgeFilterPass edgeFilter;
     private readonly HashSet<string> unknownShaders = new(StringComparer.Ordinal);
-    private DrawItem[] opaque = new DrawItem[64];
-    private DrawItem[] transparent = new DrawItem[64];
-    private DrawItem[] flat = new DrawItem[64];
-    private int opaqueCount;
-    private int transparentCount;
-    private int flatCount;
-    private int lightCount;
     private Vector3 ambientColor;
     private Vector3 viewPosition;
     private int litPass;
@@ -87,8 +82,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         font = new FontAtlas(assetsRoot, log);
         material = RL.LoadMaterialDefault();
         softDot = MakeSoftDot();
-        InitShadows();
-        InitSmoothing();
+        shadows = new ShadowPass(log, MeshFor);
+        edgeFilter = new EdgeFilterPass(log);
         WindowWidth = RL.GetRenderWidth();
         WindowHeight = RL.GetRenderHeight();
         GameArea = new Letterbox(0, 0, Math.Max(1, WindowWidth), Math.Max(1, WindowHeight));
@@ -121,6 +116,15 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>GPU meshes, textures and render targets currently held (the ones of collected objects are freed every few seconds).</summary>
     public int ResourceCount => meshList.Count + textureList.Count + targetList.Count;
 
+    /// <summary>True when the last frame drew a shadow map (for tests and the frame report).</summary>
+    public bool ShadowsDrawn => shadows.Drawn;
+
+    /// <summary>Meshes drawn into the last frame's shadow map.</summary>
+    public int ShadowCasterCount => shadows.CasterCount;
+
+    /// <summary>Draws of the last frame that read the shadow map (receivers a shadow can reach).</summary>
+    public int ShadowReadingDraws => shadows.ReadingDraws;
+
     public bool HasGlyph(int codepoint) => font.HasGlyph(codepoint);
 
     public void Render(RenderRegistry scene, UIDrawList ui)
@@ -133,16 +137,16 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         blend = BlendKind.Unknown;
 
-        CollectLights(scene);
-        PrepareShadows(scene);
+        lights.Collect(scene);
+        shadows.Draw(scene, lights);
 
         BeginSmoothing(scene.Settings);
-        if (smoothing == EdgeSmoothing.None)
+        if (edgeFilter.Mode == EdgeSmoothing.None)
         {
             ClearWindow(gameArea: true);
         }
 
-        SortCameras(scene.Cameras);
+        CameraOrder.Sort(scene.Cameras, cameras);
         foreach (var camera in cameras)
         {
             RenderCamera(scene, camera);
@@ -189,8 +193,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         litForms.Dispose();
         unlit.Dispose();
         particles.Dispose();
-        DisposeShadows();
-        DisposeSmoothing();
+        shadows.Dispose();
+        edgeFilter.Dispose();
         font.Dispose();
         DisposeUI();
         unsafe
@@ -198,55 +202,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             // The maps only: the shader and textures it points at are owned elsewhere.
             RL.MemFree(material.Maps);
             material.Maps = null;
-        }
-    }
-
-    private void SortCameras(IReadOnlyList<Camera> registered)
-    {
-        cameras.Clear();
-        for (var i = 0; i < registered.Count; i++)
-        {
-            var c = registered[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            // Insertion keeps cameras of equal depth in the order they became active.
-            var at = cameras.Count;
-            while (at > 0 && cameras[at - 1].Depth > c.Depth)
-            {
-                at--;
-            }
-
-            cameras.Insert(at, c);
-        }
-    }
-
-    private void CollectLights(RenderRegistry registry)
-    {
-        lightCount = 0;
-        shadowLight = null;
-        shadowLightIndex = -1;
-        var lights = registry.Lights;
-        for (var i = 0; i < lights.Count && lightCount < lightDirections.Length; i++)
-        {
-            var light = lights[i];
-            if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
-            {
-                continue;
-            }
-
-            if (light.CastShadows && shadowLight is null)
-            {
-                shadowLight = light;
-                shadowLightIndex = lightCount;
-            }
-
-            // The light shines along its +z; the shader wants the direction towards the light.
-            lightDirections[lightCount] = -light.Transform.Forward;
-            lightColors[lightCount] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-            lightCount++;
         }
     }
 
@@ -262,10 +217,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             targetWidth = texture.Width;
             targetHeight = texture.Height;
         }
-        else if (smoothing != EdgeSmoothing.None)
+        else if (edgeFilter.Mode != EdgeSmoothing.None)
         {
-            targetWidth = scenePicture.Texture.Width;
-            targetHeight = scenePicture.Texture.Height;
+            targetWidth = edgeFilter.Width;
+            targetHeight = edgeFilter.Height;
         }
         else
         {
@@ -276,9 +231,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         var rect = camera.PixelRect;
-        if (texture is null && smoothing != EdgeSmoothing.None)
+        if (texture is null && edgeFilter.Mode != EdgeSmoothing.None)
         {
-            rect *= new Vector4(sceneScaleX, sceneScaleY, sceneScaleX, sceneScaleY);
+            var scale = edgeFilter.Scale;
+            rect *= new Vector4(scale.X, scale.Y, scale.X, scale.Y);
         }
 
         var x0 = Math.Clamp((int)MathF.Round(rect.X), 0, targetWidth);
@@ -295,9 +251,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         {
             Rlgl.EnableFramebuffer(target.Target.Id);
         }
-        else if (smoothing != EdgeSmoothing.None)
+        else if (edgeFilter.Mode != EdgeSmoothing.None)
         {
-            Rlgl.EnableFramebuffer(scenePicture.Id);
+            Rlgl.EnableFramebuffer(edgeFilter.Framebuffer);
         }
         else
         {
@@ -324,16 +280,16 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-        Collect(registry, camera);
+        queues.Collect(registry, camera);
         BeginLightPass(registry.Settings, camera);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         var triangles = 0;
-        for (var i = 0; i < opaqueCount; i++)
+        foreach (ref readonly var item in queues.Opaque)
         {
-            var renderer = (MaterialRenderer)opaque[i].Renderer;
+            var renderer = (MaterialRenderer)item.Renderer;
             DrawMeshRenderer(renderer, transparentPass: false);
             var before = triangles;
             triangles += renderer.DrawnMesh?.Triangles.Length / 3 ?? 0;
@@ -345,15 +301,15 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < transparentCount; i++)
+        foreach (ref readonly var item in queues.Transparent)
         {
-            DrawMeshRenderer((MaterialRenderer)transparent[i].Renderer, transparentPass: true);
+            DrawMeshRenderer((MaterialRenderer)item.Renderer, transparentPass: true);
         }
 
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < flatCount; i++)
+        foreach (ref readonly var item in queues.Flat)
         {
-            switch (flat[i].Renderer)
+            switch (item.Renderer)
             {
                 case SpriteRenderer sprite:
                     DrawSprite(sprite);
@@ -369,54 +325,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        opaqueCount = transparentCount = flatCount = 0;
-    }
-
-    private void Collect(RenderRegistry registry, Camera camera)
-    {
-        opaqueCount = transparentCount = flatCount = 0;
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.IsActiveAndEnabled || (camera.CullingMask & (1 << r.Object.Layer)) == 0)
-            {
-                continue;
-            }
-
-            var item = new DrawItem
-            {
-                Renderer = r,
-                SortingOrder = r.SortingOrder,
-                Depth = Vector3.Dot(r.Transform.Position - eye, forward),
-                Index = i,
-            };
-            switch (r)
-            {
-                case MaterialRenderer mesh when mesh.SharedMaterial is { } m && mesh.DrawnMesh is not null:
-                    item.Queue = m.RenderQueue;
-                    if (m.Transparent || IsParticleShader(m.Shader))
-                    {
-                        Add(ref transparent, ref transparentCount, item);
-                    }
-                    else
-                    {
-                        Add(ref opaque, ref opaqueCount, item);
-                    }
-
-                    break;
-                case SpriteRenderer { Sprite: not null }:
-                case TextRenderer { Text.Length: > 0 }:
-                case ParticleSystem { AliveCount: > 0 }:
-                    Add(ref flat, ref flatCount, item);
-                    break;
-            }
-        }
-
-        BackToFront.Sort(transparent.AsSpan(0, transparentCount));
-        BackToFront.Sort(flat.AsSpan(0, flatCount));
+        queues.Clear();
     }
 
     /// <summary>
@@ -424,16 +333,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// undefined on the GPU, so what shows it is left out of that pass (as a mirror does not show itself).
     /// </summary>
     private bool IsDrawingInto(Texture? texture) => texture is not null && ReferenceEquals(texture, drawingInto);
-
-    private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
-    {
-        if (count == items.Length)
-        {
-            Array.Resize(ref items, items.Length * 2);
-        }
-
-        items[count++] = item;
-    }
 
     /// <summary>Notes this camera pass's light values; each form of the lit shader is given them when first used in the pass.</summary>
     private void BeginLightPass(RenderSettings settings, Camera camera)
@@ -452,16 +351,16 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         form.UniformPass = litPass;
-        form.Set(form.LightCount, lightCount, ShaderUniformDataType.Int);
+        form.Set(form.LightCount, lights.Count, ShaderUniformDataType.Int);
         if (form.IsValid && form.LightDirection >= 0)
         {
-            RL.SetShaderValueV<Vector3>(form.Shader, form.LightDirection, lightDirections, ShaderUniformDataType.Vec3, lightDirections.Length);
-            RL.SetShaderValueV<Vector3>(form.Shader, form.LightColor, lightColors, ShaderUniformDataType.Vec3, lightColors.Length);
+            RL.SetShaderValueV<Vector3>(form.Shader, form.LightDirection, lights.Directions, ShaderUniformDataType.Vec3, lights.Directions.Length);
+            RL.SetShaderValueV<Vector3>(form.Shader, form.LightColor, lights.Colors, ShaderUniformDataType.Vec3, lights.Colors.Length);
         }
 
         form.Set(form.AmbientColor, ambientColor, ShaderUniformDataType.Vec3);
         form.Set(form.ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
-        SetShadowUniforms(form);
+        shadows.SetUniforms(form);
     }
 
     private void SetViewport(int x, int y, int width, int height)
@@ -549,8 +448,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
-
-    private bool IsParticleShader(string shader) => string.Equals(shader, Shaders.Particles, StringComparison.Ordinal);
 
     private GpuShader ShaderFor(string name)
     {

@@ -2,13 +2,10 @@ namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// How a surface is drawn: a shader name, a main colour and texture, and named textures, colours and
-/// numbers the shader reads ("_MainTex", "_BumpMap", "_TintColor", ...).
+/// numbers the shader reads (named in <see cref="MaterialProperties"/>).
 /// </summary>
 public sealed class Material
 {
-    public const string MainTextureName = "_MainTex";
-    public const string NormalMapName = "_BumpMap";
-
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -60,12 +57,15 @@ public sealed class Material
 
     public Texture? MainTexture
     {
-        get => GetTexture(MainTextureName);
-        set => SetTexture(MainTextureName, value);
+        get => GetTexture(MaterialProperties.MainTexture);
+        set => SetTexture(MaterialProperties.MainTexture, value);
     }
 
     /// <summary>Bumped by every change of a named texture, colour or number, so a renderer can cache what it read.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The names of every texture, colour and number set on this material.</summary>
+    public IEnumerable<string> PropertyNames => textures.Keys.Concat(colors.Keys).Concat(floats.Keys);
 
     public Texture? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
 

@@ -98,9 +98,9 @@ public static partial class PainterScene
         toy.AddComponent<MeshFilter>();
         toy.AddComponent<MeshRenderer>().CastShadows = false;
         var toyMaterial = new Material(Shaders.Lit) { Name = "Painted toy", DoubleSided = false, MainTexture = canvasTexture };
-        toyMaterial.SetFloat("_Gloss", 0.35f);
-        toyMaterial.SetFloat("_Shininess", 28f);
-        toyMaterial.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.25f));
+        toyMaterial.SetFloat(MaterialProperties.Gloss, 0.35f);
+        toyMaterial.SetFloat(MaterialProperties.Shininess, 28f);
+        toyMaterial.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.25f));
         toy.GetComponent<MeshRenderer>()!.SharedMaterial = toyMaterial;
         toy.AddComponent<MeshCollider>();
         parts.PaintToy = toy;
@@ -184,15 +184,15 @@ public static partial class PainterScene
         can.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI + 0.5f, 0.15f, -0.35f);
         can.Transform.LocalScale = new Vector3(0.17f);
         var canMaterial = new Material(Shaders.Lit) { Name = "Spray can", DoubleSided = true };
-        canMaterial.SetFloat("_Gloss", 0.6f);
-        canMaterial.SetFloat("_Shininess", 40f);
+        canMaterial.SetFloat(MaterialProperties.Gloss, 0.6f);
+        canMaterial.SetFloat(MaterialProperties.Shininess, 40f);
         var body = can.CreateChild("Body");
         body.AddComponent<MeshFilter>().Mesh = SprayCanMesh.Body();
         body.AddComponent<MeshRenderer>().SharedMaterial = canMaterial;
         var cap = can.CreateChild("Cap");
         cap.AddComponent<MeshFilter>().Mesh = SprayCanMesh.Cap();
         var capMaterial = new Material(Shaders.Lit) { Name = "Spray cap", DoubleSided = true };
-        capMaterial.SetFloat("_Gloss", 0.4f);
+        capMaterial.SetFloat(MaterialProperties.Gloss, 0.4f);
         cap.AddComponent<MeshRenderer>().SharedMaterial = capMaterial;
 
         var mist = spray.CreateChild("Mist");

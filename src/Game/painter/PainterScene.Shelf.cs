@@ -99,8 +99,8 @@ public static partial class PainterScene
             cube.Transform.LocalPosition = toyLocal - new Vector3(0f, 0.008f + (CubeHeight * 0.5f), 0f);
             cube.AddComponent<MeshFilter>().Mesh = cubeMesh;
             var material = new Material(Shaders.Lit) { Name = "Cube", MainColor = Playroom.Game.Content.Palettes.Palette.ParseHex(cubeMaterials[i % cubeMaterials.Length]) };
-            material.SetFloat("_Gloss", 0.05f);
-            material.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.1f));
+            material.SetFloat(MaterialProperties.Gloss, 0.05f);
+            material.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.1f));
             cube.AddComponent<MeshRenderer>().SharedMaterial = material;
             cubes[i] = slotObject;
 
@@ -120,7 +120,7 @@ public static partial class PainterScene
         var glyph = plus.CreateChild("Glyph");
         glyph.AddComponent<MeshFilter>().Mesh = PlusMesh();
         var plusMaterial = new Material(Shaders.Lit) { Name = "Plus", MainColor = Playroom.Game.Content.Palettes.Palette.ParseHex("#FF5FA2") };
-        plusMaterial.SetFloat("_Gloss", 0.6f);
+        plusMaterial.SetFloat(MaterialProperties.Gloss, 0.6f);
         glyph.AddComponent<MeshRenderer>().SharedMaterial = plusMaterial;
         glyph.AddComponent<ShelfSpin>();
         parts.AddToyPlus = plus;
@@ -257,9 +257,9 @@ public static partial class PainterScene
     private static Material ShelfToyMaterial()
     {
         var m = new Material(Shaders.Lit) { Name = "Shelf toy", DoubleSided = false };
-        m.SetFloat("_Gloss", 0.35f);
-        m.SetFloat("_Shininess", 28f);
-        m.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.25f));
+        m.SetFloat(MaterialProperties.Gloss, 0.35f);
+        m.SetFloat(MaterialProperties.Shininess, 28f);
+        m.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.25f));
         return m;
     }
 

@@ -43,7 +43,7 @@ public sealed partial class TexturePainter
         foreach (var material in sprayColors)
         {
             material.MainColor = col;
-            material.SetColor("_TintColor", col);
+            material.SetColor(MaterialProperties.TintColor, col);
         }
 
         if (sprayScript?.ps is { } particles)

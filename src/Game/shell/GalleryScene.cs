@@ -84,9 +84,9 @@ public static class GalleryScene
         toy.Transform.LocalPosition = studio;
         toy.AddComponent<MeshFilter>().Mesh = model.Mesh;
         var plastic = new Material(Shaders.Lit) { Name = "PopItPlastic", DoubleSided = false };
-        plastic.SetFloat("_Gloss", 0.7f);
-        plastic.SetFloat("_Shininess", 40f);
-        plastic.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.25f));
+        plastic.SetFloat(MaterialProperties.Gloss, 0.7f);
+        plastic.SetFloat(MaterialProperties.Shininess, 40f);
+        plastic.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.25f));
         toy.AddComponent<MeshRenderer>().SharedMaterial = plastic;
 
         var turn = toy.AddComponent<TweenRotation>();

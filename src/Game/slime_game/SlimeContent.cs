@@ -89,9 +89,9 @@ public static class SlimeContent
     private static Material ShinyVertexColours(string name, float shininess)
     {
         var m = new Material(Shaders.Lit) { Name = name };
-        m.SetFloat("_Gloss", 0.8f);
-        m.SetFloat("_Shininess", shininess);
-        m.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.3f));
+        m.SetFloat(MaterialProperties.Gloss, 0.8f);
+        m.SetFloat(MaterialProperties.Shininess, shininess);
+        m.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.3f));
         return m;
     }
 

@@ -74,12 +74,12 @@ public sealed partial class SlimeGame
 
             if (i < tSlimeAlbedos.Length)
             {
-                material.SetTexture(Material.MainTextureName, tSlimeAlbedos[i]);
+                material.SetTexture(MaterialProperties.MainTexture, tSlimeAlbedos[i]);
             }
 
             if (i < tSlimeNormals.Length)
             {
-                material.SetTexture(Material.NormalMapName, tSlimeNormals[i]);
+                material.SetTexture(MaterialProperties.NormalMap, tSlimeNormals[i]);
             }
         }
 

@@ -107,9 +107,9 @@ public static class SlimeGameScene
         visible.Transform.LocalScale = new Vector3(StarSize);
         visible.AddComponent<MeshFilter>().Mesh = FloatingItemModels.BonusStar();
         var material = new Material(Shaders.Lit) { Name = "Bonus Star" };
-        material.SetFloat("_Gloss", 1f);
-        material.SetFloat("_Shininess", 120f);
-        material.SetColor("_RimColor", new Color(1f, 0.95f, 0.6f, 0.7f));
+        material.SetFloat(MaterialProperties.Gloss, 1f);
+        material.SetFloat(MaterialProperties.Shininess, 120f);
+        material.SetColor(MaterialProperties.RimColor, new Color(1f, 0.95f, 0.6f, 0.7f));
         visible.AddComponent<MeshRenderer>().SharedMaterial = material;
 
         // A small video badge at the star's foot says what the star offers; it hides with the star.

@@ -66,9 +66,9 @@ public static class SlimeJarScene
     {
         var jar = loop.CreateObject("Jar", root);
         var plastic = new Material(Shaders.Lit) { Name = "JarPlastic", MainColor = new Color(0.62f, 0.86f, 0.95f) };
-        plastic.SetFloat("_Gloss", 0.8f);
-        plastic.SetFloat("_Shininess", 48f);
-        plastic.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.35f));
+        plastic.SetFloat(MaterialProperties.Gloss, 0.8f);
+        plastic.SetFloat(MaterialProperties.Shininess, 48f);
+        plastic.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.35f));
 
         var rim = jar.CreateChild("Rim");
         rim.AddComponent<MeshFilter>().Mesh = JarMesh.CreateRim(4.6f, 0.9f, 1.3f, 0.5f, 3f, Color.White);
@@ -86,13 +86,13 @@ public static class SlimeJarScene
         var look = new Material(Shaders.Lit) { Name = "SlimeLook", MainColor = new Color(1f, 1f, 1f, 0.94f), Transparent = true };
         look.MainTexture = SlimeLookTextures.CreateColorTexture(
             512, new Color(0.56f, 0.36f, 0.92f), new Color(1f, 0.62f, 0.86f), new Color(1f, 0.95f, 0.72f), seed: 11);
-        look.SetTexture(Material.NormalMapName, SlimeLookTextures.CreateNormalMap(256, seed: 11, strength: 1.2f));
-        look.SetFloat("_Gloss", 0.85f);
-        look.SetFloat("_Shininess", 90f);
-        look.SetColor("_RimColor", new Color(1f, 0.92f, 1f, 0.5f));
+        look.SetTexture(MaterialProperties.NormalMap, SlimeLookTextures.CreateNormalMap(256, seed: 11, strength: 1.2f));
+        look.SetFloat(MaterialProperties.Gloss, 0.85f);
+        look.SetFloat(MaterialProperties.Shininess, 90f);
+        look.SetColor(MaterialProperties.RimColor, new Color(1f, 0.92f, 1f, 0.5f));
 
         // The sheet's vertex colours are a mask for special slimes, not a tint of this look.
-        look.SetFloat("_VertexColors", 0f);
+        look.SetFloat(MaterialProperties.VertexColors, 0f);
         var renderer = slime.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = look;
 

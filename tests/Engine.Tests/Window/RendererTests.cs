@@ -71,7 +71,7 @@ public sealed class RendererTests
 
         var tinted = w.DrawFrame().GetPixel(48, 48);
         Assert.True(tinted.B > 240 && tinted.R < 10, $"vertex colours tint the quad: {tinted}");
-        material.SetFloat("_VertexColors", 0f);
+        material.SetFloat(MaterialProperties.VertexColors, 0f);
         var plain = w.DrawFrame().GetPixel(48, 48);
         Assert.True(plain.R > 240 && plain.G > 240 && plain.B > 240, $"without vertex colours the quad is white: {plain}");
     }
@@ -174,7 +174,7 @@ public sealed class RendererTests
             w.AddCamera(new Vector3(0, 0, -5), new Color(0, 0, 0));
             w.AddLight(lightAlong);
             var material = new Material(Shaders.Lit) { DoubleSided = false };
-            material.SetTexture(Material.NormalMapName, leaning);
+            material.SetTexture(MaterialProperties.NormalMap, leaning);
             w.AddMesh(mesh, material, Vector3.Zero);
             return w.DrawFrame().GetPixel(16, 16).R;
         }
@@ -202,8 +202,8 @@ public sealed class RendererTests
         var plain = new Material(Shaders.Lit) { MainColor = new Color(1, 0, 0) };
         var textured = new Material(Shaders.Lit) { MainTexture = green };
         var glossy = new Material(Shaders.Lit) { MainColor = new Color(0, 0, 1) };
-        glossy.SetFloat("_Gloss", 0.5f);
-        glossy.SetColor("_RimColor", new Color(1, 1, 1, 0.2f));
+        glossy.SetFloat(MaterialProperties.Gloss, 0.5f);
+        glossy.SetColor(MaterialProperties.RimColor, new Color(1, 1, 1, 0.2f));
         w.AddMesh(TestMeshes.Quad(1, 2), plain, new Vector3(-1, 0, 0));
         w.AddMesh(TestMeshes.Quad(1, 2), textured, Vector3.Zero);
         w.AddMesh(TestMeshes.Quad(1, 2), glossy, new Vector3(1, 0, 0));
@@ -236,13 +236,13 @@ public sealed class RendererTests
         w.AddCamera(new Vector3(0, 0, -5), Color.Black, orthographic: true, orthographicSize: 1f);
         w.AddLight(new Vector3(0, 0, 1));
         var rimmed = new Material(Shaders.Lit) { MainColor = Color.Black };
-        rimmed.SetColor("_RimColor", new Color(1, 1, 1, 1));
+        rimmed.SetColor(MaterialProperties.RimColor, new Color(1, 1, 1, 1));
         var quad = w.AddMesh(TestMeshes.Quad(4, 4), rimmed, Vector3.Zero);
         quad.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 3f);
 
         byte RimAt(float power)
         {
-            rimmed.SetFloat("_RimPower", power);
+            rimmed.SetFloat(MaterialProperties.RimPower, power);
             return w.DrawFrame().GetPixel(16, 16).R;
         }
 

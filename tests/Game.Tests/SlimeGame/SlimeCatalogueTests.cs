@@ -29,8 +29,8 @@ public sealed class SlimeCatalogueTests
         Assert.All(toys, t => Assert.Same(slimes[t.minigameIndex].slimeMaterial, game.slimeMaterials[t.minigameIndex]));
         Assert.All(slimes, s =>
         {
-            Assert.NotNull(s.slimeMaterial!.GetTexture(Material.MainTextureName));
-            Assert.NotNull(s.slimeMaterial.GetTexture(Material.NormalMapName));
+            Assert.NotNull(s.slimeMaterial!.GetTexture(MaterialProperties.MainTexture));
+            Assert.NotNull(s.slimeMaterial.GetTexture(MaterialProperties.NormalMap));
             Assert.InRange(s.slimeSettingsIndex, 0, table.slimeSettings.Length - 1);
             Assert.InRange(s.slimeSoundIndex, 0, SoundNames.SlimeSounds.Count - 1);
             Assert.True(s.itemsIndex >= 0 && s.itemsCount > 0);

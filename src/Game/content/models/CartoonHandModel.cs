@@ -41,9 +41,9 @@ public static class CartoonHandModel
         var loop = parent.Loop!;
         var hand = loop.CreateObject("Hand", parent.Transform);
         var glove = new Material(Shaders.Lit) { Name = "Glove" };
-        glove.SetFloat("_Gloss", 0.25f);
-        glove.SetFloat("_Shininess", 18f);
-        glove.SetColor("_RimColor", new Color(0.85f, 0.9f, 1f, 0.35f));
+        glove.SetFloat(MaterialProperties.Gloss, 0.25f);
+        glove.SetFloat(MaterialProperties.Shininess, 18f);
+        glove.SetColor(MaterialProperties.RimColor, new Color(0.85f, 0.9f, 1f, 0.35f));
 
         var wrist = loop.CreateObject("Wrist", hand.Transform);
         var white = Palette.ParseHex("#FFFFFF");

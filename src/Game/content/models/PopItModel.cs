@@ -100,9 +100,9 @@ public sealed class PopItModel
     public Material CreateMaterial(Texture? texture = null)
     {
         var m = new Material(Shaders.Lit) { Name = $"{Mesh.Name}Material", DoubleSided = false, MainTexture = texture };
-        m.SetFloat("_Gloss", 0.35f);
-        m.SetFloat("_Shininess", 28f);
-        m.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.25f));
+        m.SetFloat(MaterialProperties.Gloss, 0.35f);
+        m.SetFloat(MaterialProperties.Shininess, 28f);
+        m.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.25f));
         return m;
     }
 }

@@ -110,9 +110,9 @@ public static class TableButtonModel
         ArgumentNullException.ThrowIfNull(obj);
         var (mesh, deltas) = Build(kind, radius, height);
         var material = new Material(Shaders.Lit) { Name = mesh.Name };
-        material.SetFloat("_Gloss", 0.55f);
-        material.SetFloat("_Shininess", 36f);
-        material.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.2f));
+        material.SetFloat(MaterialProperties.Gloss, 0.55f);
+        material.SetFloat(MaterialProperties.Shininess, 36f);
+        material.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.2f));
         var skinned = obj.AddComponent(new SkinnedMeshRenderer { SharedMesh = mesh, SharedMaterial = material, ShadowMesh = BuildShadow(kind, radius, height) });
         skinned.AddBlendShape(PressedShapeName, deltas);
         return skinned;

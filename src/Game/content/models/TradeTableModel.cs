@@ -73,16 +73,16 @@ public static class TradeTableModel
 
         var mats = loop.CreateObject("Halves", top.Transform);
         var soft = new Material(Shaders.Lit) { Name = "TableMats" };
-        soft.SetFloat("_Gloss", 0.12f);
-        soft.SetFloat("_Shininess", 10f);
+        soft.SetFloat(MaterialProperties.Gloss, 0.12f);
+        soft.SetFloat(MaterialProperties.Shininess, 10f);
         mats.AddComponent(new MeshFilter { Mesh = MatsMesh(l) });
         mats.AddComponent(new MeshRenderer { SharedMaterial = soft }).CastShadows = false;
 
         // The tabletop is drawn after the mats (a later child), so the pixels the mats cover are not shaded twice.
         var surface = loop.CreateObject("Top", top.Transform);
         var plastic = new Material(Shaders.Lit) { Name = "TablePlastic" };
-        plastic.SetFloat("_Gloss", 0.3f);
-        plastic.SetFloat("_Shininess", 20f);
+        plastic.SetFloat(MaterialProperties.Gloss, 0.3f);
+        plastic.SetFloat(MaterialProperties.Shininess, 20f);
         surface.AddComponent(new MeshFilter { Mesh = TopMesh(l) });
         surface.AddComponent(new MeshRenderer { SharedMaterial = plastic }).CastShadows = false;
         return top;

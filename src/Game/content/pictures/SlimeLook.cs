@@ -24,12 +24,12 @@ public sealed record SlimeLook(
             MainColor = new Color(1f, 1f, 1f, alpha),
             Transparent = alpha < 0.999f,
         };
-        m.SetFloat("_Gloss", gloss);
-        m.SetFloat("_Shininess", shininess);
-        m.SetColor("_RimColor", rim);
+        m.SetFloat(MaterialProperties.Gloss, gloss);
+        m.SetFloat(MaterialProperties.Shininess, shininess);
+        m.SetColor(MaterialProperties.RimColor, rim);
 
         // The sheet's vertex colours are a mask for special slimes, not a tint of the look.
-        m.SetFloat("_VertexColors", 0f);
+        m.SetFloat(MaterialProperties.VertexColors, 0f);
         return m;
     }
 }

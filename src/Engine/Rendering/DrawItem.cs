@@ -1,6 +1,4 @@
-using Playroom.Engine.Rendering;
-
-namespace Playroom.Engine.Raylib.Rendering;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>One renderer to draw in a camera pass, with the keys it is sorted by.</summary>
 internal struct DrawItem

@@ -1,4 +1,4 @@
-namespace Playroom.Engine.Raylib.Rendering;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>Sorts see-through things: queue, then sorting order, then far to near, then registry order.</summary>
 internal readonly struct BackToFront : IComparer<DrawItem>

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Playroom.Engine.Diagnostics;
+using Playroom.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Playroom.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Smooth edges without multisampling (which software GL ignores): the cameras that draw on the screen draw
+/// into this off-screen picture instead, which is then copied into the game area through the edge filter,
+/// or drawn at a larger size and scaled down.
+/// </summary>
+internal sealed class EdgeFilterPass : IDisposable
+{
+    private readonly Log log;
+    private readonly GpuShader filter;
+    private readonly int texelSizeLocation;
+    private RenderTexture2D picture;
+    private bool pictureFailed;
+
+    public EdgeFilterPass(Log log)
+    {
+        this.log = log;
+        filter = new GpuShader("Playroom/EdgeFilter", ShaderSources.UnlitVertex, ShaderSources.EdgeFilterFragment, log);
+        texelSizeLocation = filter.IsValid ? RL.GetShaderLocation(filter.Shader, "texelSize") : -1;
+    }
+
+    /// <summary>How edges are smoothed this frame (none when it cannot be done).</summary>
+    public EdgeSmoothing Mode { get; private set; }
+
+    /// <summary>The picture's framebuffer, while <see cref="Mode"/> is not none.</summary>
+    public uint Framebuffer => picture.Id;
+
+    public int Width => picture.Texture.Width;
+
+    public int Height => picture.Texture.Height;
+
+    /// <summary>Picture pixels per game-area pixel, across and up.</summary>
+    public Vector2 Scale { get; private set; } = Vector2.One;
+
+    /// <summary>Settles this frame's way of smoothing and makes the picture for a game area of the given size; false for none.</summary>
+    public bool Begin(RenderSettings settings, int gameWidth, int gameHeight)
+    {
+        Mode = settings.EdgeSmoothing;
+        if (Mode == EdgeSmoothing.Filter && !filter.IsValid)
+        {
+            Mode = EdgeSmoothing.None;
+        }
+
+        if (Mode == EdgeSmoothing.None || pictureFailed)
+        {
+            Mode = EdgeSmoothing.None;
+            FreePicture();
+            return false;
+        }
+
+        var scale = Mode == EdgeSmoothing.Supersample ? Math.Clamp(settings.SupersampleScale, 1f, 2f) : 1f;
+        var width = Math.Max(1, (int)MathF.Round(gameWidth * scale));
+        var height = Math.Max(1, (int)MathF.Round(gameHeight * scale));
+        if (!EnsurePicture(width, height))
+        {
+            Mode = EdgeSmoothing.None;
+            return false;
+        }
+
+        Scale = new Vector2(width / (float)Math.Max(1, gameWidth), height / (float)Math.Max(1, gameHeight));
+        return true;
+    }
+
+    /// <summary>Draws the picture over a <paramref name="width"/> × <paramref name="height"/> pixel area (set up by the caller, blending off): filtered, or bilinearly scaled down.</summary>
+    public void DrawPicture(int width, int height)
+    {
+        var texture = picture.Texture;
+        if (Mode == EdgeSmoothing.Filter)
+        {
+            filter.Set(texelSizeLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
+            RL.BeginShaderMode(filter.Shader);
+        }
+
+        // At twice the size each screen pixel's centre falls between four drawn pixels, so the bilinear read averages them.
+        Rlgl.SetTexture(texture.Id);
+        RaylibRenderer.Quad(new Vector3(0f, height, 0f), Vector3.Zero, new Vector3(width, 0f, 0f), new Vector3(width, height, 0f), 0f, 1f, 1f, 0f, new Color32(255, 255, 255));
+        Rlgl.SetTexture(0);
+        if (Mode == EdgeSmoothing.Filter)
+        {
+            RL.EndShaderMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        FreePicture();
+        filter.Dispose();
+    }
+
+    private bool EnsurePicture(int width, int height)
+    {
+        if (picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height)
+        {
+            return true;
+        }
+
+        FreePicture();
+        Rlgl.DrawRenderBatchActive();
+        picture = RL.LoadRenderTexture(width, height);
+        if (!RL.IsRenderTextureValid(picture))
+        {
+            log.Error($"A {width} × {height} picture for smoothing edges could not be made; edges are drawn as they are.");
+            pictureFailed = true;
+            FreePicture();
+            Rlgl.DisableFramebuffer();
+            return false;
+        }
+
+        RL.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(picture.Texture, TextureWrap.Clamp);
+        return true;
+    }
+
+    private void FreePicture()
+    {
+        if (picture.Id != 0)
+        {
+            RL.UnloadRenderTexture(picture);
+            picture = default;
+        }
+    }
+}
