@@ -139,6 +139,7 @@ public static class Program
             log.Warning($"The data folder is not locked against a second copy: {lockWarning}.");
         }
 
+        ContentCache.Shared = OpenContentCache(log);
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"Data folder {dataFolder}; random seed {seed} (--seed {seed} repeats it).");
         if (options.Language is not null)
@@ -283,7 +284,6 @@ public static class Program
             log.Error(e.Message);
             return ExitFailed;
         }
-
         using (host)
         using (var settings = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), log))
         using (var audio = new RaylibAudioDevice(log))
@@ -307,6 +307,7 @@ public static class Program
             }
 
             var screenshotWritten = true;
+            var startUp = new StartUpReport(log);
             while (true)
             {
                 if (icons is { IsCompleted: true })
@@ -332,6 +333,7 @@ public static class Program
                     host.RunFrame();
                 }
 
+                startUp.AfterFrame(loop.Scenes?.ActiveSceneName);
                 if (last)
                 {
                     break;
@@ -407,6 +409,24 @@ public static class Program
         {
             log.Warning($"The window icon could not be drawn: {icons.Exception?.GetBaseException().Message}");
         }
+    }
+
+    /// <summary>
+    /// The cache of content made in code, under the platform's cache folder. Its version is the build of the
+    /// assemblies that make and draw the content, so any change of them makes everything again.
+    /// </summary>
+    private static ContentCache OpenContentCache(Log log)
+    {
+        if (ContentCache.DefaultFolder(Environment.GetEnvironmentVariable) is not { } folder)
+        {
+            return ContentCache.None;
+        }
+
+        Span<byte> ids = stackalloc byte[16 * 3];
+        typeof(GameLoop).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids);
+        typeof(GameEntry).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids[16..]);
+        typeof(RaylibWindowHost).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids[32..]);
+        return ContentCache.Open(folder, Convert.ToHexString(SHA256.HashData(ids))[..32], log);
     }
 
     private static void BuildScene(GameLoop loop, string scene) =>

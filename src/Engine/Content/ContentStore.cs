@@ -35,6 +35,52 @@ public sealed class ContentStore
     /// result is kept. A path can be registered once.
     /// </summary>
     public void Register<T>(string path, Func<T> factory)
+        where T : class => Register(path, factory, background: false);
+
+    /// <summary>
+    /// Registers content made by code that is slow to make and not needed at once (a long music loop):
+    /// <see cref="LoadAll{T}(string, bool)"/> can leave it out, and <see cref="LoadInBackground{T}"/> makes it
+    /// on a worker. <see cref="Load{T}"/> still makes it on the spot (or waits for the worker).
+    /// </summary>
+    public void RegisterInBackground<T>(string path, Func<T> factory)
+        where T : class => Register(path, factory, background: true);
+
+    /// <summary>
+    /// Makes the content at <paramref name="path"/> on a worker thread (once; later calls share the result);
+    /// registered content only, files are read by <see cref="Load{T}"/>. The task gives null for content that
+    /// is missing, of another type or failed to be made (said in the log).
+    /// </summary>
+    public Task<T?> LoadInBackground<T>(string path)
+        where T : class
+    {
+        if (!IsValidPath(path, allowEmpty: false) || !registered.TryGetValue(path, out var registration))
+        {
+            return Task.FromResult(Load<T>(path));
+        }
+
+        return registration.Started().ContinueWith(
+            made =>
+            {
+                if (made.IsFaulted)
+                {
+                    log.Error($"Making content \"{path}\" failed: {made.Exception?.InnerException}");
+                    return null;
+                }
+
+                return made.Result as T;
+            },
+            TaskScheduler.Default);
+    }
+
+    /// <summary>The paths inside <paramref name="folder"/> registered with <see cref="RegisterInBackground{T}"/>, in path order.</summary>
+    public IReadOnlyList<string> BackgroundPaths(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
+        return registered.Where(r => r.Value.Background && r.Key.StartsWith(prefix, StringComparison.Ordinal)).Select(r => r.Key).ToArray();
+    }
+
+    private void Register<T>(string path, Func<T> factory, bool background)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(factory);
@@ -43,7 +89,7 @@ public sealed class ContentStore
             throw new ArgumentException($"\"{path}\" is not a content path: relative, '/' separated, without '.' or '..' parts.", nameof(path));
         }
 
-        if (!registered.TryAdd(path, new Registration(factory)))
+        if (!registered.TryAdd(path, new Registration(factory, background)))
         {
             throw new InvalidOperationException($"Content \"{path}\" is registered already.");
         }
@@ -104,6 +150,13 @@ public sealed class ContentStore
     /// subfolders, in path order (ordinal). An empty folder means all. Refused folders give an empty list.
     /// </summary>
     public IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : class => LoadAll<T>(folder, includeBackground: true);
+
+    /// <summary>
+    /// As <see cref="LoadAll{T}(string)"/>; with <paramref name="includeBackground"/> false, content registered
+    /// to be made in the background is left out unless it is made already.
+    /// </summary>
+    public IReadOnlyList<T> LoadAll<T>(string folder, bool includeBackground)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -118,7 +171,9 @@ public sealed class ContentStore
         var found = new List<T>();
         foreach (var (path, registration) in registered)
         {
-            if (path.StartsWith(prefix, StringComparison.Ordinal) && registration.Get() is T typed)
+            if (path.StartsWith(prefix, StringComparison.Ordinal)
+                && (includeBackground || !registration.Background || registration.IsMade)
+                && registration.Get() is T typed)
             {
                 found.Add(typed);
             }
@@ -198,20 +253,24 @@ public sealed class ContentStore
         }
     }
 
-    private sealed class Registration(Func<object?> factory)
+    /// <summary>One registered asset, made once even when a worker and the main thread ask at the same time.</summary>
+    private sealed class Registration(Func<object?> factory, bool background)
     {
-        private object? asset;
-        private bool built;
+        private readonly Lazy<object?> asset = new(factory, LazyThreadSafetyMode.ExecutionAndPublication);
+        private Task<object?>? started;
 
-        public object? Get()
+        public bool Background { get; } = background;
+
+        public bool IsMade => asset.IsValueCreated;
+
+        public object? Get() => asset.Value;
+
+        public Task<object?> Started()
         {
-            if (!built)
+            lock (asset)
             {
-                asset = factory();
-                built = true;
+                return started ??= Task.Run(Get);
             }
-
-            return asset;
         }
     }
 }

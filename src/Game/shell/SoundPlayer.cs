@@ -30,6 +30,9 @@ public sealed class SoundPlayer : Component
     private static readonly Dictionary<string, AudioClip> sounds = new(StringComparer.Ordinal);
     private static readonly SortedDictionary<string, SceneObject> loopObjectsList = new(StringComparer.Ordinal);
 
+    // Clips still being made on a worker (the music): a loop of one starts once it is in the table.
+    private static readonly HashSet<string> pendingSounds = new(StringComparer.Ordinal);
+
     /// <summary>A fixed looping source of the scene (editor).</summary>
     public AudioSource? loopSoundSource;
 
@@ -77,9 +80,9 @@ public sealed class SoundPlayer : Component
 
     public static void PlayLoopSound(string clipName, LoopSoundType type, float volume, float delay)
     {
-        if (HaveSound(clipName))
+        if (pendingSounds.Contains(clipName) || HaveSound(clipName))
         {
-            Instance?.StartLoopRoutine(sounds[clipName], type, volume, delay);
+            Instance?.StartRoutine(Instance.CreateLoopObject(clipName, type, volume, delay));
         }
     }
 
@@ -122,6 +125,7 @@ public sealed class SoundPlayer : Component
         Instance = null;
         sounds.Clear();
         loopObjectsList.Clear();
+        pendingSounds.Clear();
         SoundSwitch.Forget();
         MusicSwitch.Forget();
     }
@@ -147,7 +151,7 @@ public sealed class SoundPlayer : Component
     public void StartLoopRoutine(AudioClip clip, LoopSoundType type, float volume, float delay)
     {
         // The routine's first steps run inside this call, so the loop is registered before it returns.
-        StartRoutine(CreateLoopObject(clip, type, volume, delay));
+        StartRoutine(CreateLoopObject(clip.Name, type, volume, delay));
     }
 
     public void SetLoopVolume(float value)
@@ -196,8 +200,13 @@ public sealed class SoundPlayer : Component
     protected override void OnCreated()
     {
         Instance = this;
-        var clips = Loop.Content.LoadAll<AudioClip>(SoundsFolder);
-        if (clips.Count == 0)
+        var clips = Loop.Content.LoadAll<AudioClip>(SoundsFolder, includeBackground: false);
+        foreach (var path in Loop.Content.BackgroundPaths(SoundsFolder))
+        {
+            AddWhenMade(path);
+        }
+
+        if (clips.Count == 0 && pendingSounds.Count == 0)
         {
             Log.Warning("Can't find sounds in dir _assets/Resources/Sounds_!");
         }
@@ -219,6 +228,28 @@ public sealed class SoundPlayer : Component
         {
             Instance = null;
         }
+    }
+
+    // Made on a worker, added to the table on the main thread; a loop waiting for it then starts.
+    private void AddWhenMade(string path)
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        if (sounds.ContainsKey(name) || !pendingSounds.Add(name))
+        {
+            return;
+        }
+
+        var loop = Loop;
+        _ = Loop.Content.LoadInBackground<AudioClip>(path).ContinueWith(
+            made => loop.Post(() =>
+            {
+                pendingSounds.Remove(name);
+                if (made.Result is { } clip)
+                {
+                    sounds.TryAdd(clip.Name, clip);
+                }
+            }),
+            TaskScheduler.Default);
     }
 
     private static void StopRegisteredLoop(string key)
@@ -243,12 +274,12 @@ public sealed class SoundPlayer : Component
         obj.AddComponent(new SoundObjectTimer { lifeTime = clip.Length + 1f });
     }
 
-    private IEnumerator CreateLoopObject(AudioClip clip, LoopSoundType type, float volume, float delay)
+    private IEnumerator CreateLoopObject(string clipName, LoopSoundType type, float volume, float delay)
     {
-        var name = loopPrefix + clip.Name;
+        var name = loopPrefix + clipName;
         var obj = Loop.CreateObject(name, Transform);
         var source = obj.AddComponent<AudioSource>();
-        source.Clip = sounds[clip.Name];
+        source.Clip = sounds.GetValueOrDefault(clipName);
         source.Looping = true;
         source.Volume = volume;
         source.Mute = type == LoopSoundType.Music ? !MusicEnabled : !SoundEnabled;
@@ -260,7 +291,16 @@ public sealed class SoundPlayer : Component
         }
 
         yield return Wait.Seconds(delay);
-        if (obj.IsAlive && loopObjectsList.TryGetValue(name, out var registered) && ReferenceEquals(registered, obj))
+
+        // A clip still being made: the loop waits for it (stopping the loop meanwhile ends the wait).
+        source.Clip ??= sounds.GetValueOrDefault(clipName);
+        while (source.Clip is null && obj.IsAlive && pendingSounds.Contains(clipName))
+        {
+            yield return Wait.NextFrame;
+            source.Clip = sounds.GetValueOrDefault(clipName);
+        }
+
+        if (source.Clip is not null && obj.IsAlive && loopObjectsList.TryGetValue(name, out var registered) && ReferenceEquals(registered, obj))
         {
             source.Play();
         }

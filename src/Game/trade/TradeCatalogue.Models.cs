@@ -47,7 +47,7 @@ public static partial class TradeCatalogue
             var key = (index, size, renderer.CanRender);
             if (!Portraits.TryGetValue(key, out var sprite))
             {
-                var picture = renderer.Render(SharedModel(index), size);
+                var picture = renderer.CanRender ? CachedPortrait(renderer, index, size) : renderer.Render(SharedModel(index), size);
                 picture.Name = $"{toy.prefsName}Portrait";
                 sprite = new Sprite(picture) { Name = picture.Name };
                 Portraits[key] = sprite;
@@ -56,6 +56,24 @@ public static partial class TradeCatalogue
             toy.shopIcon = sprite;
         }
     }
+
+    // A rendered portrait is kept in the content cache, so a later start needs neither the model nor a render.
+    private static Texture2D CachedPortrait(PortraitRenderer renderer, int index, int size) =>
+        Playroom.Engine.Content.ContentCache.Shared.GetOrMake(
+            $"portrait-{index}-{size}",
+            () => renderer.Render(SharedModel(index), size),
+            picture => picture.ToTopDownRgba(),
+            bytes =>
+            {
+                if (bytes.Length != size * size * 4)
+                {
+                    return null;
+                }
+
+                var picture = new Texture2D(size, size);
+                picture.LoadTopDownRgba(bytes, size, size);
+                return picture;
+            });
 
     /// <summary>
     /// The toy on the table: the front in its object and the back on its first child (each swapping to a

@@ -1,4 +1,5 @@
 using Playroom.Engine.Audio;
+using System.Runtime.InteropServices;
 using Playroom.Engine.Content;
 
 namespace Playroom.Game.Content.Audio;
@@ -75,16 +76,34 @@ public static partial class SoundSynth
 
     /// <summary>
     /// Registers every sound in the content store under "Sounds/" + name; each is made the first time it is
-    /// loaded, so <c>LoadAll&lt;AudioClip&gt;("Sounds")</c> makes them all.
+    /// loaded, so <c>LoadAll&lt;AudioClip&gt;("Sounds")</c> makes them all. The music is registered to be made
+    /// in the background: it is long, and nothing waits for it.
     /// </summary>
     public static void RegisterSounds(ContentStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         foreach (var recipe in Recipes)
         {
-            store.Register(SoundNames.Folder + "/" + recipe.Name, () => Build(recipe));
+            var path = SoundNames.Folder + "/" + recipe.Name;
+            if (recipe.Name == SoundNames.Music)
+            {
+                store.RegisterInBackground(path, () => Build(recipe));
+            }
+            else
+            {
+                store.Register(path, () => Build(recipe));
+            }
         }
     }
 
-    private static AudioClip Build(SoundRecipe recipe) => AudioClip.Create(recipe.Name, recipe.Render(), 1, SampleRate);
+    // The samples are kept in the content cache: made once, read at every later start.
+    private static AudioClip Build(SoundRecipe recipe)
+    {
+        var samples = ContentCache.Shared.GetOrMake(
+            "sound-" + recipe.Name,
+            recipe.Render,
+            made => MemoryMarshal.AsBytes(made.AsSpan()).ToArray(),
+            bytes => bytes.Length % sizeof(float) == 0 ? MemoryMarshal.Cast<byte, float>(bytes).ToArray() : null);
+        return AudioClip.Create(recipe.Name, samples, 1, SampleRate);
+    }
 }

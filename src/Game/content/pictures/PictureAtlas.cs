@@ -69,7 +69,7 @@ public sealed class PictureAtlas
             return false;
         }
 
-        entry = make();
+        entry = CachedPictures.GetOrMake(name, make);
         entry.Texture.Name = name;
         made[name] = entry;
         return true;
