@@ -1,5 +1,5 @@
-using Playroom.Engine.Audio;
 using System.Runtime.InteropServices;
+using Playroom.Engine.Audio;
 using Playroom.Engine.Content;
 
 namespace Playroom.Game.Content.Audio;
