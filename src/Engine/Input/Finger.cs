@@ -24,6 +24,13 @@ public sealed class Finger
 
     public Vector2 StartScreenPosition { get; internal set; }
 
+    /// <summary>
+    /// Went down on a control: a widget that takes the pointer, or a 3D object with pointer handlers. The UI
+    /// decides it in the frame the finger goes down, before any per-frame call, and it holds until the finger
+    /// lifts, so a press on a button is never also a touch of what lies behind it (the slime, the table).
+    /// </summary>
+    public bool BeganOnControl { get; internal set; }
+
     /// <summary>Touching in this frame.</summary>
     public bool Set { get; internal set; }
 

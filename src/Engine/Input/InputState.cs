@@ -168,6 +168,7 @@ public sealed class InputState
         finger.ScreenPosition = position;
         finger.LastScreenPosition = position;
         finger.StartScreenPosition = position;
+        finger.BeganOnControl = false;
 
         // Keep the list ordered by index.
         var at = fingers.Count;

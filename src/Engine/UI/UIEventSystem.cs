@@ -147,6 +147,8 @@ public sealed class UIEventSystem
         PointerOverWidget = widget;
         var current = widget?.Object ?? PickWorld(position);
 
+        MarkFingersOnControls(widget, current);
+
         if (Pressed is not null && !IsLive(Pressed))
         {
             // The pressed object went away: its press and drag end without events.
@@ -269,6 +271,47 @@ public sealed class UIEventSystem
         Hovered = current;
         Send<IPointerHover, bool>(left, false, static (h, a) => h.OnHover(a));
         Send<IPointerHover, bool>(current, true, static (h, a) => h.OnHover(a));
+    }
+
+    /// <summary>Marks each finger that went down this frame on a widget or on a 3D object that takes pointer events.</summary>
+    private void MarkFingersOnControls(Widget? primaryWidget, SceneObject? primaryObject)
+    {
+        var fingers = loop.Input.Fingers;
+        var primary = loop.Input.PointerPosition;
+        for (var i = 0; i < fingers.Count; i++)
+        {
+            var finger = fingers[i];
+            if (!finger.Down)
+            {
+                continue;
+            }
+
+            var at = finger.ScreenPosition;
+            finger.BeganOnControl = at == primary
+                ? primaryWidget is not null || TakesPointer(primaryObject)
+                : HitTestWidget(at) is not null || TakesPointer(PickWorld(at));
+        }
+    }
+
+    /// <summary>Whether a 3D object answers the pointer (a picked object without handlers, such as a table top, is no control).</summary>
+    private static bool TakesPointer(SceneObject? obj)
+    {
+        if (obj is null)
+        {
+            return false;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsActiveAndEnabled
+                && components[i] is IPointerPress or IPointerClick or IDragStart or IDragMove or IDragEnd)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private SceneObject? PickWorld(Vector2 screenPoint)

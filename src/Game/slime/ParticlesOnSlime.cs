@@ -49,7 +49,7 @@ public sealed class ParticlesOnSlime : Component
         return n < 2f ? 1 : (int)n;
     }
 
-    /// <summary>One emission at each finger of the current finger list, whether or not it is over the slime.</summary>
+    /// <summary>One emission at each finger of the current finger list, whether or not it is over the slime, except those that went down on a control.</summary>
     public void Emit()
     {
         var camera = slimeCamera ?? Loop.MainCamera;
@@ -62,6 +62,11 @@ public sealed class ParticlesOnSlime : Component
         for (var f = 0; f < fingers.Count; f++)
         {
             _finger = fingers[f];
+            if (_finger.BeganOnControl)
+            {
+                continue; // a press on a button is no touch of the slime
+            }
+
             _worldPosition = _finger.GetLastWorldPosition(FingerDepth, camera);
             _countParticles = CountParticles(_finger.ScaledDelta.Length());
             if (particleTR is not null)

@@ -9,8 +9,25 @@ public sealed partial class SlimeMeshDeformer
     // Fingers projected into the local frame; grows only when more fingers touch than ever before.
     private SlimeFinger[] fingerBuffer = new SlimeFinger[4];
 
-    /// <summary>Whether the sheet may deform and at least one finger is on the screen.</summary>
-    public bool IsMeshTouched() => canDeform && Input.Fingers.Count > 0;
+    /// <summary>Whether the sheet may deform and at least one finger touches it (a finger that went down on a control does not).</summary>
+    public bool IsMeshTouched()
+    {
+        if (!canDeform)
+        {
+            return false;
+        }
+
+        var fingers = Input.Fingers;
+        for (var f = 0; f < fingers.Count; f++)
+        {
+            if (!fingers[f].BeganOnControl)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void SetCanDeform(bool value) => canDeform = value;
 
@@ -78,7 +95,7 @@ public sealed partial class SlimeMeshDeformer
         Step(GatherFingers(), Time.DeltaTime);
     }
 
-    /// <summary>Projects the fingers of this frame into the sheet's local frame.</summary>
+    /// <summary>Projects the fingers of this frame that touch the slime into the sheet's local frame; one that went down on a control (a button, the star) is left out.</summary>
     private ReadOnlySpan<SlimeFinger> GatherFingers()
     {
         var fingers = Input.Fingers;
@@ -94,15 +111,21 @@ public sealed partial class SlimeMeshDeformer
         }
 
         var toLocal = Transform.WorldToLocal;
+        var count = 0;
         for (var f = 0; f < fingers.Count; f++)
         {
             var finger = fingers[f];
+            if (finger.BeganOnControl)
+            {
+                continue;
+            }
+
             var last = Vector3.Transform(finger.GetLastWorldPosition(u_distanceToCam, camera), toLocal);
             var current = Vector3.Transform(finger.GetWorldPosition(u_distanceToCam, camera), toLocal);
-            fingerBuffer[f] = new SlimeFinger(last, current, finger.Up);
+            fingerBuffer[count++] = new SlimeFinger(last, current, finger.Up);
         }
 
-        return fingerBuffer.AsSpan(0, fingers.Count);
+        return fingerBuffer.AsSpan(0, count);
     }
 
     /// <summary>

@@ -193,6 +193,33 @@ public sealed class UIEventSystemTests : IDisposable
     }
 
     [Fact]
+    public void EachFingerThatGoesDownOnAControlIsMarkedSoUntilItLifts()
+    {
+        fx.Target("button", new Vector2(-200, 0), new Vector2(200, 200));
+        var star = fx.Host.Loop.CreateObject("star");
+        star.AddComponent(new UIFixture.Recorder(fx.Events)); // a 3D control: it answers the pointer
+        var table = fx.Host.Loop.CreateObject("table"); // picked, but answers nothing
+        fx.UI.WorldPicker = new PointPicker(p => p.X > Px(100, 0).X ? star : table);
+        var hand = fx.Host.Hand;
+
+        hand.Touch(1, Px(-200, 0));
+        hand.Touch(2, Px(200, 0));
+        hand.Touch(3, Px(0, 300));
+        fx.Host.Step();
+        Assert.Equal([true, true, false], fx.Host.Loop.Input.Fingers.Select(f => f.BeganOnControl));
+
+        // Slid off the button it is still the button's finger; lifted and put down on the table it is not.
+        hand.Touch(1, Px(0, 300));
+        fx.Host.Step();
+        Assert.True(fx.Host.Loop.Input.Fingers[0].BeganOnControl);
+        hand.Lift(1);
+        fx.Host.Step(2);
+        hand.Touch(1, Px(0, 300));
+        fx.Host.Step();
+        Assert.False(fx.Host.Loop.Input.Fingers[0].BeganOnControl);
+    }
+
+    [Fact]
     public void AButtonTintsOnPressAndAnOffButtonSendsNoClick()
     {
         var sprite = fx.Add<UISprite>("button", Vector2.Zero, new Vector2(200, 100));
@@ -248,5 +275,10 @@ public sealed class UIEventSystemTests : IDisposable
             LastPoint = screenPoint;
             return hit;
         }
+    }
+
+    private sealed class PointPicker(Func<Vector2, SceneObject?> pick) : IWorldPicker
+    {
+        public SceneObject? Pick(Vector2 screenPoint) => pick(screenPoint);
     }
 }
