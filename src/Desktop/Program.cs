@@ -297,6 +297,7 @@ public static class Program
                 WallClock = new SystemWallClock(),
                 Content = new ContentStore(assets, log),
                 DataFolder = dataFolder,
+                PicturesFolder = PicturesFolder.Find(Environment.GetEnvironmentVariable),
                 Audio = audio,
             });
             host.Attach(loop, script is null ? null : new ScriptedInput(script, loop.Screen));

@@ -41,6 +41,7 @@ public sealed class GameLoop : IDisposable
         WallClock = services.WallClock;
         Content = services.Content;
         DataFolder = services.DataFolder;
+        PicturesFolder = services.PicturesFolder ?? Path.Combine(services.DataFolder, "screenshots");
         Audio = services.Audio ?? new SilentAudioDevice();
         AudioSources = new AudioSourceRegistry(Audio);
         Time = new FrameTime();
@@ -73,6 +74,9 @@ public sealed class GameLoop : IDisposable
 
     /// <summary>The persistent data folder of the game.</summary>
     public string DataFolder { get; }
+
+    /// <summary>Where pictures the player takes are written: the user's pictures folder, else the data folder's screenshots/.</summary>
+    public string PicturesFolder { get; }
 
     public RoutineScheduler Routines { get; }
 

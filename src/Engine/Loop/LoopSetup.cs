@@ -22,6 +22,9 @@ public sealed class LoopSetup
 
     public required string DataFolder { get; init; }
 
+    /// <summary>Where pictures the player takes go (the user's pictures folder); null for the data folder's screenshots/.</summary>
+    public string? PicturesFolder { get; init; }
+
     /// <summary>The sound output; a silent device when not given.</summary>
     public IAudioDevice? Audio { get; init; }
 }

@@ -42,7 +42,7 @@ public sealed class CrashReportProbe : Component
         }
         catch (InvalidOperationException e)
         {
-            reporter?.RecordException(e);
+            reporter?.RecordTestException(e);
             Log.Warning("Test error sent to crash reporting: " + e.Message);
         }
     }

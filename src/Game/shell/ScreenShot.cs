@@ -6,7 +6,10 @@ using Playroom.Engine.Rendering;
 
 namespace Norv;
 
-/// <summary>Writes a picture of the screen to the data folder each time the space key goes down.</summary>
+/// <summary>
+/// Writes a picture of the screen each time the space key goes down, into the user's pictures folder (else
+/// the data folder's screenshots/), named by the local time it was taken.
+/// </summary>
 public sealed class ScreenShot : Component
 {
     /// <summary>Size factor of the capture.</summary>
@@ -15,16 +18,21 @@ public sealed class ScreenShot : Component
     /// <summary>Captures taken.</summary>
     public int i;
 
-    /// <summary>The number in a capture's name: the local moment's ticks folded to 32 bits.</summary>
-    public static int FileNumber(DateTime localNow)
-    {
-        var ticks = localNow.Ticks;
-        var low = (uint)(ticks & 0xFFFFFFFF);
-        var high = (uint)((ticks >> 32) & 0x3FFFFFFF);
-        return unchecked((int)(low ^ high));
-    }
+    /// <summary>The name of a capture taken at <paramref name="localNow"/>: "Playroom 2027-01-03 14.05.09.png".</summary>
+    public static string FileName(DateTime localNow) =>
+        "Playroom " + localNow.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture) + ".png";
 
-    public static string FileName(DateTime localNow) => "screenshot" + FileNumber(localNow).ToString(CultureInfo.InvariantCulture) + ".png";
+    /// <summary>A path in <paramref name="folder"/> for a capture at that moment; a second capture in the same second gets " 2", " 3", ...</summary>
+    public static string FreePath(string folder, DateTime localNow)
+    {
+        var path = Path.Combine(folder, FileName(localNow));
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(folder, Path.GetFileNameWithoutExtension(FileName(localNow)) + " " + n.ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+
+        return path;
+    }
 
     protected override void OnFrame()
     {
@@ -34,10 +42,9 @@ public sealed class ScreenShot : Component
         }
 
         i++;
-        var path = Path.Combine(Loop.DataFolder, FileName(Loop.WallClock.Now));
         if (Loop.Renderer is not { } renderer)
         {
-            Log.Warning($"No picture for {path}: nothing is drawn without a window.");
+            Log.Warning("No screenshot: nothing is drawn without a window.");
             return;
         }
 
@@ -51,8 +58,11 @@ public sealed class ScreenShot : Component
             shot = Enlarge(shot, factor);
         }
 
+        var path = Path.Combine(Loop.PicturesFolder, FileName(Loop.WallClock.Now));
         try
         {
+            Directory.CreateDirectory(Loop.PicturesFolder);
+            path = FreePath(Loop.PicturesFolder, Loop.WallClock.Now);
             AtomicFile.WriteFileAtomically(path, shot.EncodeToPng());
             Log.Info("Screenshot written to " + path);
         }

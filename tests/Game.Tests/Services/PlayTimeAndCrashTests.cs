@@ -64,10 +64,32 @@ public sealed class PlayTimeAndCrashTests
         host.FrameSeconds = 0.25f;
         host.StepSeconds(125f);
 
-        Assert.Equal(errors, recorder.Records.Count(r => r.Split(' ')[1] == "exception" && r.EndsWith(CrashReportProbe.TestMessage, StringComparison.Ordinal)));
-        Assert.DoesNotContain(recorder.Records, r => r.Split(' ')[1] == "error");
+        // Marked as a test, so a reader of the file does not take it for a fault.
+        Assert.Equal(errors, recorder.Records.Count(r => r.Split(' ')[1] == "test-exception" && r.EndsWith(CrashReportProbe.TestMessage, StringComparison.Ordinal)));
+        Assert.DoesNotContain(recorder.Records, r => r.Split(' ')[1] is "error" or "exception");
         var file = File.ReadAllLines(recorder.FilePath);
         Assert.Equal(errors, file.Length);
+    }
+
+    [Fact]
+    public void The_file_stays_bounded_by_dropping_its_oldest_records()
+    {
+        using var shell = new ShellHost();
+        var host = shell.Host;
+        using var recorder = new CrashRecorder(host.Loop.DataFolder, host.Log, host.Clock);
+        var old = Enumerable.Range(0, 4000).Select(i => $"2026-01-01T00:00:00.000Z error old record {i:D5} " + new string('x', 60)).ToArray();
+        File.WriteAllLines(recorder.FilePath, old);
+        Assert.True(new FileInfo(recorder.FilePath).Length > CrashRecorder.MaxFileBytes);
+        recorder.Start();
+
+        recorder.RecordException(new InvalidOperationException("the newest"));
+
+        var lines = File.ReadAllLines(recorder.FilePath);
+        Assert.True(new FileInfo(recorder.FilePath).Length <= CrashRecorder.MaxFileBytes);
+        Assert.EndsWith("exception System.InvalidOperationException: the newest", lines[^1], StringComparison.Ordinal);
+        Assert.Equal(old[^1], lines[^2]);
+        Assert.Equal(old[^(lines.Length - 1)..], lines[..^1]);
+        Assert.True(lines.Length < old.Length / 2 + 100, "the older records are dropped");
     }
 
     [Fact]

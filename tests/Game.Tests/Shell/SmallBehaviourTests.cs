@@ -137,17 +137,26 @@ public sealed class SmallBehaviourTests
         Assert.False(obj.IsAlive);
     }
 
-    [Theory]
-    [InlineData(0L, 0)]
-    [InlineData(0x0000_0001_0000_0002L, 3)]
-    [InlineData(0x2000_0001_0000_0000L, 0x2000_0001)]
-    [InlineData(0x2000_0001_0000_0001L, 0x2000_0000)]
-    [InlineData(0x0000_0000_FFFF_FFFFL, -1)]
-    public void A_screenshot_number_folds_the_ticks_to_32_bits(long ticks, int expected)
+    [Fact]
+    public void Screenshots_are_named_by_the_local_time_and_a_second_one_in_that_second_gets_a_number()
     {
-        var moment = new DateTime(ticks, DateTimeKind.Local);
-        Assert.Equal(expected, ScreenShot.FileNumber(moment));
-        Assert.Equal("screenshot" + expected + ".png", ScreenShot.FileName(moment));
+        var folder = Directory.CreateTempSubdirectory("playroom-shots-").FullName;
+        try
+        {
+            var moment = new DateTime(2027, 1, 3, 14, 5, 9, DateTimeKind.Local);
+            Assert.Equal("Playroom 2027-01-03 14.05.09.png", ScreenShot.FileName(moment));
+            var first = ScreenShot.FreePath(folder, moment);
+            File.WriteAllText(first, "");
+            var second = ScreenShot.FreePath(folder, moment);
+            File.WriteAllText(second, "");
+            Assert.Equal(
+                [Path.Combine(folder, "Playroom 2027-01-03 14.05.09.png"), Path.Combine(folder, "Playroom 2027-01-03 14.05.09 2.png"), Path.Combine(folder, "Playroom 2027-01-03 14.05.09 3.png")],
+                [first, second, ScreenShot.FreePath(folder, moment)]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -7,14 +7,14 @@ namespace Playroom.Game.Platform.Crash;
 
 /// <summary>
 /// The desktop's crash-reporting service: once started it keeps every reported error, and every error line
-/// of the game's log, in memory and in a text file in the data folder (one record per line, the file kept
-/// below a size by moving the older half aside).
+/// of the game's log, in memory and in a text file in the data folder (one record per line; past a size the
+/// oldest records are dropped, so the file stays bounded however many runs write to it).
 /// </summary>
 public sealed class CrashRecorder : ICrashReporter, ILogSink, IDisposable
 {
     public const string FileName = "crash-reports.log";
 
-    /// <summary>Size past which the file is moved to ".old" and a new one started.</summary>
+    /// <summary>Size past which the oldest records are dropped, keeping the newest that fit in half of it.</summary>
     public const long MaxFileBytes = 256 * 1024;
 
     private readonly string path;
@@ -57,6 +57,15 @@ public sealed class CrashRecorder : ICrashReporter, ILogSink, IDisposable
         }
     }
 
+    public void RecordTestException(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (IsStarted)
+        {
+            Keep("test-exception", error.GetType().FullName + ": " + error.Message);
+        }
+    }
+
     void ILogSink.Write(LogEntry entry)
     {
         // Our own write failures are logged too; they must not feed back into the file.
@@ -75,6 +84,27 @@ public sealed class CrashRecorder : ICrashReporter, ILogSink, IDisposable
         }
     }
 
+    /// <summary>Rewrites the file (atomically) with the newest whole records that fit in half the limit.</summary>
+    private void DropOldest()
+    {
+        var lines = File.ReadAllLines(path);
+        long kept = 0;
+        var first = lines.Length;
+        while (first > 0 && kept + Encoding.UTF8.GetByteCount(lines[first - 1]) + 1 <= MaxFileBytes / 2)
+        {
+            first--;
+            kept += Encoding.UTF8.GetByteCount(lines[first]) + 1;
+        }
+
+        var text = new StringBuilder();
+        for (var i = first; i < lines.Length; i++)
+        {
+            text.Append(lines[i]).Append('\n');
+        }
+
+        Playroom.Engine.Imaging.AtomicFile.WriteFileAtomically(path, Encoding.UTF8.GetBytes(text.ToString()));
+    }
+
     private void Keep(string kind, string message)
     {
         var line = new StringBuilder()
@@ -89,7 +119,7 @@ public sealed class CrashRecorder : ICrashReporter, ILogSink, IDisposable
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxFileBytes)
             {
-                File.Move(path, path + ".old", overwrite: true);
+                DropOldest();
             }
 
             File.AppendAllText(path, line + "\n");

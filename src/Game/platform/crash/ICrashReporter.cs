@@ -8,4 +8,7 @@ public interface ICrashReporter
     void Start();
 
     void RecordException(Exception error);
+
+    /// <summary>Records an error raised on purpose to check that reporting works, marked so that nobody takes it for a fault.</summary>
+    void RecordTestException(Exception error);
 }
