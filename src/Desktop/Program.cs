@@ -394,8 +394,8 @@ public static class Program
     private static void Close(GameLoop loop, SqliteStoredSettings settings, StopSignals stop, Log log)
     {
         loop.Shutdown();
-        var saved = settings.CanSave ? "settings saved" : "settings could NOT be saved (the data folder cannot be written)";
         settings.Dispose();
+        var saved = settings.SavedAtClose ? "settings saved" : "settings could NOT be saved (the data folder cannot be written)";
         var why = stop.Received is { } signal ? $"on {signal}" : "at the end of the run";
         log.Info($"Playroom closed {why}: {saved}, data files closed.");
     }

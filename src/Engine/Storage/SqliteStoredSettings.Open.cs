@@ -7,6 +7,7 @@ public sealed partial class SqliteStoredSettings
 {
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteReadOnly = 8;
 
     private const string CreateTableSql =
         "CREATE TABLE settings(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, " +
@@ -96,6 +97,15 @@ public sealed partial class SqliteStoredSettings
 
             c = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
             c.Open();
+            if (IsReadOnly(c))
+            {
+                // SQLite falls back to reading when the file or its folder cannot be written (a read-only folder
+                // that still holds -wal and -shm from a crash opens so): such a connection is not opened for writing.
+                reason = "the file can only be opened for reading";
+                CloseAfterFailure(c, into);
+                return OpenOutcome.Unavailable;
+            }
+
             switch (CheckFile(c, out reason))
             {
                 case FileState.Damaged:
@@ -196,6 +206,12 @@ public sealed partial class SqliteStoredSettings
         // Seconds to wait for a lock held by another process; a commit blocks the frame that long at most.
         DefaultTimeout = 1,
     }.ToString();
+
+    /// <summary>Whether SQLite opened the main file for reading only, whatever was asked for.</summary>
+    private static bool IsReadOnly(SqliteConnection c) => SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1;
+
+    /// <summary>A write refused because the file, its folder or its file system is read-only (SQLITE_READONLY and its extended codes).</summary>
+    private static bool IsReadOnlyRefusal(SqliteException e) => (e.SqliteExtendedErrorCode & 0xFF) == SqliteReadOnly;
 
     private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 

@@ -169,6 +169,18 @@ public sealed partial class SqliteStoredSettings : IStoredSettings, IDisposable
                 log.Info($"Settings are being saved to {FilePath} again.");
             }
         }
+        catch (SqliteException e) when (IsReadOnlyRefusal(e))
+        {
+            // The file became read-only under us (a folder remounted read-only, a connection that SQLite
+            // quietly opened read-only): let go of it and open it again once it can be written.
+            DisposeQuietly(transaction);
+            transaction = null;
+            CloseConnection();
+            readOnlyReason = Describe(e);
+            commitsUntilReopen = ReopenEveryCommits;
+            commitFailing = false;
+            log.Error($"Progress cannot be saved: the settings file {FilePath} has become read-only ({readOnlyReason}). The changes are kept and saved as soon as it can be written.");
+        }
         catch (Exception e) when (e is DbException or InvalidOperationException or IOException)
         {
             // One line per run of failures: a full disk would otherwise log every frame.
@@ -193,15 +205,21 @@ public sealed partial class SqliteStoredSettings : IStoredSettings, IDisposable
             return;
         }
 
+        // The last chance to save: a file that was read-only is tried at once, not at the next retry.
+        commitsUntilReopen = 1;
         Commit();
         if ((connection is not null || readOnlyReason is not null) && QueuedChanges > 0)
         {
             log.Error($"Closed the settings file {FilePath} with {QueuedChanges} change(s) that could not be saved.");
         }
 
+        SavedAtClose = connection is not null && !commitFailing && QueuedChanges == 0;
         disposed = true;
         CloseConnection();
     }
+
+    /// <summary>After <see cref="Dispose"/>: whether every change reached the file.</summary>
+    public bool SavedAtClose { get; private set; }
 
     private void TraceCommit(TextWriter trace)
     {

@@ -22,8 +22,14 @@ public class Analytics : Component
     /// <summary>The service to report to; when unset at first run, the local SQLite file in the data folder.</summary>
     public IAnalyticsService? service;
 
+    /// <summary>Real seconds between two checks after one failed (a data folder that cannot be written yet).</summary>
+    public const float RecheckSeconds = 5f;
+
     private bool initialised;
     private bool checkStarted;
+    private bool checkRunning;
+    private float recheckIn = -1f;
+    private int recheckCount;
     private bool ownsService;
 
     public delegate void AnalyticsInitEvent();
@@ -100,8 +106,33 @@ public class Analytics : Component
         }
 
         checkStarted = true;
+        RunCheck();
+    }
+
+    /// <summary>
+    /// After a failed check, checks again every few seconds, so that events recorded while the data folder
+    /// could not be written reach the file once it can.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (recheckIn < 0f || initialised || checkRunning)
+        {
+            return;
+        }
+
+        recheckIn -= Time.UnscaledDeltaTime;
+        if (recheckIn < 0f)
+        {
+            RunCheck();
+        }
+    }
+
+    private void RunCheck()
+    {
+        checkRunning = true;
+        recheckIn = -1f;
         var loop = Loop;
-        service.CheckAndFixDependenciesAsync().ContinueWith(
+        service!.CheckAndFixDependenciesAsync().ContinueWith(
             task =>
             {
                 var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
@@ -154,18 +185,32 @@ public class Analytics : Component
             return;
         }
 
+        checkRunning = false;
+        var failedBefore = dependencyStatus != DependencyStatus.Available && recheckCount > 0;
         dependencyStatus = status;
         if (status == DependencyStatus.Available && !initialised)
         {
+            if (failedBefore)
+            {
+                Log.Info("Analytics: the file can be written again; events recorded meanwhile are being written.");
+            }
+
             Initialise();
         }
         else if (status != DependencyStatus.Available)
         {
-            Log.Error("Could not resolve all analytics dependencies: " + status);
-            if (service is SqliteAnalyticsService { OpenError: { } reason })
+            // Said once, not at every check that follows.
+            if (recheckCount == 0)
             {
-                Log.Error("Analytics: " + reason);
+                Log.Error("Could not resolve all analytics dependencies: " + status);
+                if (service is SqliteAnalyticsService { OpenError: { } reason })
+                {
+                    Log.Error("Analytics: " + reason);
+                }
             }
+
+            recheckCount++;
+            recheckIn = RecheckSeconds;
         }
     }
 

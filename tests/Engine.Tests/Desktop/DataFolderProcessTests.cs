@@ -112,6 +112,69 @@ public sealed class DataFolderProcessTests : IDisposable
         }
     }
 
+    [TmpfsTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReadOnlyFolderWithSideFilesOfACrashSavesBothDatabasesOnceItIsWritable(bool closedAtOnce)
+    {
+        using var disk = Tmpfs.Mount(2048);
+        WriteProgress(disk.Path);
+        using (var crashed = GameProcess.Start("--headless", "--frames", "100000000", "--data-dir", disk.Path))
+        {
+            Assert.True(crashed.WaitForLog("OnAnalyticsInit!"), string.Join('\n', crashed.Errors));
+            crashed.KillHard();
+            crashed.WaitForExit();
+        }
+
+        foreach (var side in new[] { "settings.db-wal", "settings.db-shm", "analytics.db-wal", "analytics.db-shm" })
+        {
+            Assert.True(File.Exists(Path.Combine(disk.Path, side)), side + " was not left by the kill");
+        }
+
+        var eventsBefore = CountEvents(disk.Path);
+        disk.MakeReadOnly();
+        var script = Path.Combine(Path.GetTempPath(), "playroom-toggles-" + Guid.NewGuid().ToString("N") + ".txt");
+        // The slime tab, then 28 s of play: its play-time events (every 5 s) are recorded while nothing can be written.
+        File.WriteAllText(script, "size 540 960\n300 down 0 270 800\n302 up 0\n2000 down 0 270 500\n2002 up 0\n");
+        try
+        {
+            using var game = GameProcess.Start("--headless", "--frames", "100000000", "--script", script, "--data-dir", disk.Path);
+            Assert.True(game.WaitForLog("Progress cannot be saved"), string.Join('\n', game.Errors));
+            Assert.True(game.WaitForLog("Analytics: could not open"), string.Join('\n', game.Errors));
+            Assert.True(game.WaitForLog("The input script played its last step"), string.Join('\n', game.Errors));
+            disk.MakeWritable();
+            if (!closedAtOnce)
+            {
+                Assert.True(game.WaitForLog("can be written again: the"), string.Join('\n', game.Errors));
+                Assert.True(game.WaitForLog("Analytics: the file can be written again"), string.Join('\n', game.Errors));
+            }
+
+            // Closed before either retried: the close path writes both all the same.
+            game.Signal(15);
+            Assert.Equal(143, game.WaitForExit());
+            Assert.Contains("Playroom closed on SIGTERM: settings saved, data files closed.", game.Errors.Last());
+            Assert.DoesNotContain(game.Errors, l => l.Contains("could not be saved", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+
+        AssertClosedCleanly(disk.Path);
+        Assert.True(CountEvents(disk.Path) > eventsBefore, "the events of the read-only run were not written");
+        using var stored = new SqliteStoredSettings(Path.Combine(disk.Path, "settings.db"), new Log());
+        Assert.Equal(700, stored.GetInt("Currency_Coins"));
+    }
+
+    private static long CountEvents(string folder)
+    {
+        using var c = new SqliteConnection($"Data Source={Path.Combine(folder, "analytics.db")};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var command = c.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM events";
+        return (long)command.ExecuteScalar()!;
+    }
+
     /// <summary>A saved game with 700 coins, 25 crystals and German, closed cleanly.</summary>
     internal static void WriteProgress(string folder)
     {
@@ -121,7 +184,9 @@ public sealed class DataFolderProcessTests : IDisposable
         s.SetString("Language", "German");
     }
 
-    private void AssertClosedCleanly()
+    private void AssertClosedCleanly() => AssertClosedCleanly(dataFolder);
+
+    private static void AssertClosedCleanly(string dataFolder)
     {
         foreach (var db in new[] { "settings.db", "analytics.db" })
         {

@@ -11,7 +11,7 @@ public sealed class ReadOnlySettingsTests
 
     public ReadOnlySettingsTests() => log.Attach(captured);
 
-    public static TheoryData<string> Disks => new() { "read-only", "read-only after a crash", "full" };
+    public static TheoryData<string> Disks => new() { "read-only", "read-only after a crash", "read-only after a crash, -shm left too", "full" };
 
     [TmpfsTheory]
     [MemberData(nameof(Disks))]
@@ -25,20 +25,30 @@ public sealed class ReadOnlySettingsTests
             before.SetInt("Currency_Crystals", 25);
             before.SetString("Language", "German");
             before.Commit();
-            if (disk == "read-only after a crash")
+            if (disk.StartsWith("read-only after a crash", StringComparison.Ordinal))
             {
                 // The last commit is only in the write-ahead log, as after a kill.
                 before.SetInt("Currency_Crystals", 26);
                 before.Commit();
                 File.Copy(path, path + ".crashed");
                 File.Copy(path + "-wal", path + ".crashed-wal");
+                File.Copy(path + "-shm", path + ".crashed-shm");
             }
         }
 
-        if (disk == "read-only after a crash")
+        if (disk.StartsWith("read-only after a crash", StringComparison.Ordinal))
         {
             File.Move(path + ".crashed", path, overwrite: true);
             File.Move(path + ".crashed-wal", path + "-wal");
+            if (disk.EndsWith("-shm left too", StringComparison.Ordinal))
+            {
+                // With its shared-memory file SQLite opens the file for reading without a word.
+                File.Move(path + ".crashed-shm", path + "-shm");
+            }
+            else
+            {
+                File.Delete(path + ".crashed-shm");
+            }
         }
 
         Action makeWritable = disk == "full" ? fs.Free : fs.MakeWritable;
@@ -51,7 +61,7 @@ public sealed class ReadOnlySettingsTests
             fs.MakeReadOnly();
         }
 
-        var crystals = disk == "read-only after a crash" ? 26 : 25;
+        var crystals = disk.StartsWith("read-only after a crash", StringComparison.Ordinal) ? 26 : 25;
         using (var s = new SqliteStoredSettings(path, log))
         {
             Assert.Equal(700, s.GetInt("Currency_Coins"));

@@ -20,6 +20,8 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
     /// <summary>Events kept in memory at most while they cannot be written; older ones are dropped.</summary>
     public const int MaxPendingEvents = 1000;
 
+    private const int SqliteReadOnly = 8;
+
     private readonly object gate = new();
 
     // Held for the whole start-up open, so that closing waits for an open in flight instead of leaving a file
@@ -36,6 +38,7 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
     private long session;
     private DateTime lastEventUtc = DateTime.MinValue;
     private bool disposed;
+    private bool collectionTurnedOff;
 
     /// <param name="appVersion">The version recorded with each event; the game's own when not given.</param>
     public SqliteAnalyticsService(string path, IWallClock clock, Log log, string? appVersion = null)
@@ -84,6 +87,7 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
         lock (gate)
         {
             collectionEnabled = enabled;
+            collectionTurnedOff = !enabled;
             Flush();
         }
     }
@@ -142,6 +146,12 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
     {
         lock (openGate)
         {
+            if (Retrying())
+            {
+                // The folder may be writable by now: what was recorded meanwhile is not lost at exit.
+                OpenOnce();
+            }
+
             lock (gate)
             {
                 if (disposed)
@@ -149,11 +159,20 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
                     return;
                 }
 
-                Flush();
+                Flush(atExit: true);
                 disposed = true;
                 connection?.Dispose();
                 connection = null;
             }
+        }
+    }
+
+    // True while the file could not be opened and the service is not closed.
+    private bool Retrying()
+    {
+        lock (gate)
+        {
+            return connection is null && !disposed && OpenError is not null;
         }
     }
 
@@ -193,6 +212,14 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
 
             c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
             c.Open();
+            if (SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1)
+            {
+                // A read-only folder that still holds -wal and -shm opens for reading without an error.
+                c.Dispose();
+                OpenError = $"could not open {path} for writing: the file can only be read";
+                return DependencyStatus.UnavailableOther;
+            }
+
             using (var setup = c.CreateCommand())
             {
                 setup.CommandText = """
@@ -254,15 +281,16 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
 
             connection = c;
             session = nextSession;
+            OpenError = null;
             Flush();
             return DependencyStatus.Available;
         }
     }
 
-    // Called with the gate held.
-    private void Flush()
+    // Called with the gate held. At exit, events wait for no one: collection that was never turned off counts as on.
+    private void Flush(bool atExit = false)
     {
-        if (connection is null || !collectionEnabled || pending.Count == 0)
+        if (connection is null || !(collectionEnabled || (atExit && !collectionTurnedOff)) || pending.Count == 0)
         {
             return;
         }
@@ -323,6 +351,13 @@ public sealed class SqliteAnalyticsService : IAnalyticsService, IDisposable
         {
             // The events stay in memory and are tried again with the next one.
             log.Error($"Analytics: could not write events to {path}: {e.Message}");
+            if ((e.SqliteExtendedErrorCode & 0xFF) == SqliteReadOnly)
+            {
+                // Opened again, for writing, once the folder allows it.
+                connection.Dispose();
+                connection = null;
+                OpenError = $"could not write to {path}: {e.Message}";
+            }
         }
     }
 
