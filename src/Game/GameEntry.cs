@@ -6,7 +6,6 @@ using Playroom.Game.Platform;
 using Playroom.Game.Platform.Device;
 using Playroom.Game.Platform.Vibration;
 using Playroom.Game.Platform.Web;
-using Playroom.Game.Shell;
 
 namespace Playroom.Game;
 

@@ -8,7 +8,6 @@ using Playroom.Engine.UI;
 using Playroom.Game.Ads;
 using Playroom.Game.Content.Pictures;
 using Playroom.Game.Platform.Ads;
-using Playroom.Game.Shell;
 using Playroom.Game.Shop;
 using Playroom.Game.UI;
 using static Playroom.Game.UI.UIBuild;

@@ -4,9 +4,9 @@ using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
-using Playroom.Game.Shell;
 using static Playroom.Game.Shell.ShellUI;
 
 namespace PopIt;

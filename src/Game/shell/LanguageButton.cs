@@ -1,7 +1,7 @@
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
-using Playroom.Game.Platform.Device;
+using Playroom.Game.UI;
 
 namespace Norv;
 

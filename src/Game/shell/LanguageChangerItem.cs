@@ -1,5 +1,5 @@
 using Playroom.Engine.Rendering;
-using Playroom.Game.Platform.Device;
+using Playroom.Game.UI;
 
 namespace Norv;
 

@@ -1,7 +1,7 @@
 using Norv;
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
-using Playroom.Game.Platform.Device;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Shell;
 

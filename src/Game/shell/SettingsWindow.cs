@@ -5,7 +5,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
-using Playroom.Game.Platform.Device;
+using Playroom.Game.UI;
 using static Playroom.Game.Shell.ShellUI;
 
 namespace Playroom.Game.Shell;

@@ -1,4 +1,4 @@
-using Playroom.Game.Platform.Device;
+using Playroom.Game.UI;
 
 namespace Norv;
 

@@ -3,7 +3,6 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
-using Playroom.Game.Shell;
 using Playroom.Game.UI;
 using static Playroom.Game.Shell.ShellUI;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Norv;
-using Playroom.Game.Platform.Device;
 
 namespace Playroom.Game.UI;
 

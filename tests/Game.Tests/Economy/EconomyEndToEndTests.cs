@@ -187,7 +187,7 @@ public sealed class EconomyEndToEndTests
         var banner = game.Ads.Network.Banner!.Root.GetComponentInChildren<Label>()!;
         Assert.Equal("NO ADS", noAds.Text);
 
-        game.Host.Loop.CreateObject("Panel").AddComponent<LanguageChanger>().ChangeLanguage(Platform.Device.SystemLanguage.Russian);
+        game.Host.Loop.CreateObject("Panel").AddComponent<LanguageChanger>().ChangeLanguage(Playroom.Game.UI.SystemLanguage.Russian);
         game.Host.Step();
 
         Assert.Equal("БЕЗ РЕКЛАМЫ", noAds.Text);
@@ -251,7 +251,7 @@ public sealed class EconomyEndToEndTests
             services.AddComponent(new Analytics { service = Recorder });
             if (withLanguages)
             {
-                Platform.Device.DeviceInfo.Language = Platform.Device.SystemLanguage.English;
+                Platform.Device.DeviceInfo.Language = Playroom.Game.UI.SystemLanguage.English;
                 services.AddComponent(new LocalizationAssistant { languages = [.. ShellLanguages.Offered] });
             }
 

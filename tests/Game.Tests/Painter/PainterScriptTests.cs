@@ -4,8 +4,8 @@ using Playroom.Engine.Imaging;
 using Playroom.Engine.Input;
 using Playroom.Engine.Storage;
 using Playroom.Game.Platform.Device;
-using Playroom.Game.Shell;
 using Playroom.Game.Tests.Shell;
+using Playroom.Game.UI;
 using PopIt;
 
 namespace Playroom.Game.Tests.Painter;

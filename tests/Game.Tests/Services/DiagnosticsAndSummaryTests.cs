@@ -1,7 +1,6 @@
 using Norv;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Analytics;
-using Playroom.Game.Shell;
 using Playroom.Game.Tests.Shell;
 
 namespace Playroom.Game.Tests.Services;

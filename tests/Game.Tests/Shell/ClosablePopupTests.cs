@@ -5,6 +5,7 @@ using Playroom.Engine.Input;
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 using Playroom.Game.Shell;
+using Playroom.Game.UI;
 using static Playroom.Game.Tests.Shell.GameScenesTests;
 
 namespace Playroom.Game.Tests.Shell;

@@ -3,7 +3,7 @@ using Playroom.Engine.Hosting;
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Device;
-using Playroom.Game.Shell;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.Shell;
 

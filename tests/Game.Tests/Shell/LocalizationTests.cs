@@ -3,6 +3,7 @@ using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Device;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.Shell;
 

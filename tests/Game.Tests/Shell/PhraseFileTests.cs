@@ -2,6 +2,7 @@ using Norv;
 using Playroom.Engine.Hosting;
 using Playroom.Game.Platform.Device;
 using Playroom.Game.Shell;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.Shell;
 

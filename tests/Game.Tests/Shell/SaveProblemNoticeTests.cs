@@ -2,6 +2,7 @@ using Norv;
 using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Device;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.Shell;
 

@@ -163,7 +163,7 @@ public sealed class SmallBehaviourTests
     public void The_code_example_shows_the_formatted_phrase()
     {
         using var shell = new ShellHost();
-        var service = LocalizationTests.CreateService(shell, false, Playroom.Game.Platform.Device.SystemLanguage.English);
+        var service = LocalizationTests.CreateService(shell, false, Playroom.Game.UI.SystemLanguage.English);
         service["Localization/Key/From/XML"] = "Level {0} done!";
         var label = shell.Host.Loop.CreateObject("Text").AddComponent<Label>();
         shell.Host.Loop.CreateObject("Example").AddComponent(new LocalizationFromCodeExample { text = label });

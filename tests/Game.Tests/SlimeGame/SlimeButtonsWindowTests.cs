@@ -9,6 +9,7 @@ using Playroom.Game.Platform.Device;
 using Playroom.Game.Shell;
 using Playroom.Game.Tests.Content;
 using Playroom.Game.Tests.Shell;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.SlimeGame;
 

@@ -5,8 +5,8 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Device;
-using Playroom.Game.Shell;
 using Playroom.Game.Tests.Shell;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.SlimeGame;
 

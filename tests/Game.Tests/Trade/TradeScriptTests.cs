@@ -7,6 +7,7 @@ using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Device;
 using Playroom.Game.Tests.Shell;
+using Playroom.Game.UI;
 using PopIt;
 
 namespace Playroom.Game.Tests.Trade;

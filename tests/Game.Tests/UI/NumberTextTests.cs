@@ -1,4 +1,3 @@
-using Playroom.Game.Platform.Device;
 using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.UI;

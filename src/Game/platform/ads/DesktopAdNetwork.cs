@@ -4,7 +4,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Game.Ads;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
-using Playroom.Game.Shell;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Platform.Ads;
 

@@ -6,7 +6,6 @@ using Playroom.Engine.UI;
 using Playroom.Game.Ads;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
-using Playroom.Game.Shell;
 using Playroom.Game.UI;
 using static Playroom.Game.UI.UIBuild;
 

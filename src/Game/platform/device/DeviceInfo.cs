@@ -1,4 +1,5 @@
 using System.Globalization;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Platform.Device;
 

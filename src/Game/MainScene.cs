@@ -5,11 +5,12 @@ using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.Shell;
 using Playroom.Game.UI;
 using PopIt;
 using static Playroom.Game.Shell.ShellUI;
 
-namespace Playroom.Game.Shell;
+namespace Playroom.Game;
 
 /// <summary>
 /// The scene the game plays in: the games switcher with the trade root (the trade table) and

@@ -8,7 +8,7 @@ using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Palettes;
 using PopIt;
 
-namespace Playroom.Game.Shell;
+namespace Playroom.Game;
 
 /// <summary>
 /// The trade table's pieces on their own, seen as the table screen sees them: the table, the whole catalogue

@@ -1,4 +1,4 @@
-namespace Playroom.Game.Platform.Device;
+namespace Playroom.Game.UI;
 
 /// <summary>
 /// The languages a device can report, in alphabetical order; a language is stored and named by its value

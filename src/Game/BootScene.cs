@@ -4,8 +4,9 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Game.Platform.Review;
 using Playroom.Game.Platform.Vibration;
+using Playroom.Game.Shell;
 
-namespace Playroom.Game.Shell;
+namespace Playroom.Game;
 
 /// <summary>
 /// The first scene: the services that live for the whole run (sound, languages, analytics, crash probe,

@@ -1,6 +1,6 @@
 using Playroom.Engine.SceneLoading;
 
-namespace Playroom.Game.Shell;
+namespace Playroom.Game;
 
 /// <summary>The game's scenes in order; the first is the one the game starts with.</summary>
 public static class GameScenes

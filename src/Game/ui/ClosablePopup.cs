@@ -4,7 +4,7 @@ using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 
-namespace Playroom.Game.Shell;
+namespace Playroom.Game.UI;
 
 /// <summary>
 /// Marks a window or popup as closable by the back button: on the desktop, Escape closes the topmost open

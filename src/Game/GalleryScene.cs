@@ -7,7 +7,7 @@ using Playroom.Engine.UI;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Palettes;
 
-namespace Playroom.Game.Shell;
+namespace Playroom.Game;
 
 /// <summary>
 /// The look-around scene: the widget page with a tween of each kind running on it (the title bobs, the

@@ -7,7 +7,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using static Playroom.Game.Shell.ShellUI;
 
-namespace Playroom.Game.Shell;
+namespace Playroom.Game;
 
 /// <summary>
 /// The diagnostics scene (--scene diagnostics): the components that reach the network as they start, the

@@ -1,6 +1,6 @@
 using Playroom.Engine.UI;
 
-namespace Playroom.Game.Shell;
+namespace Playroom.Game.UI;
 
 /// <summary>
 /// Texts of the economy and ads screens by phrase key. Every such text goes through here, so the phrase table

@@ -1,6 +1,7 @@
 using Norv;
 using Playroom.Engine.Objects;
 using Playroom.Game.Platform.Device;
+using Playroom.Game.UI;
 
 /// <summary>
 /// The localization service: picks the language at start (the stored choice, else the device language or a
