@@ -298,12 +298,37 @@ public sealed class GameLoop : IDisposable
     }
 
     /// <summary>
-    /// Ends the run: destroys every root, keep-alive ones too, so that components close what they hold (the
-    /// analytics file, say) in their destroy call; then commits the stored settings one last time. The host
-    /// calls it once, after the last frame, on every way out (end of frames, window closed, a stop signal).
+    /// Raised once when the run ends (<see cref="Shutdown"/>), before anything is destroyed: the game settles
+    /// what it owes the player (a payout under way, say) while its objects and services are all still there.
+    /// What it stores is committed by the shutdown.
+    /// </summary>
+    public event Action? Quitting;
+
+    /// <summary>
+    /// Ends the run: raises <see cref="Quitting"/>, then destroys every root, keep-alive ones too, so that
+    /// components close what they hold (the analytics file, say) in their destroy call; then commits the stored
+    /// settings one last time. The host calls it once, after the last frame, on every way out (end of frames,
+    /// window closed, a stop signal).
     /// </summary>
     public void Shutdown()
     {
+        if (Quitting is { } quitting)
+        {
+            Quitting = null;
+            foreach (var handler in quitting.GetInvocationList())
+            {
+                try
+                {
+                    ((Action)handler).Invoke();
+                }
+                catch (Exception e) when (!RethrowCallPointErrors)
+                {
+                    // One failing handler must not keep the others, or the close, from running.
+                    Log.Error($"A quit handler failed: {e}");
+                }
+            }
+        }
+
         foreach (var r in roots.ToArray())
         {
             DestroyNow(r);

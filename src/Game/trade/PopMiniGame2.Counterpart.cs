@@ -43,8 +43,7 @@ public sealed partial class PopMiniGame2
     {
         if (!isBusy)
         {
-            isBusy = true;
-            StartRoutine(BotAddToyRoutine());
+            StartSequence(BotAddToyRoutine());
         }
     }
 
@@ -52,8 +51,7 @@ public sealed partial class PopMiniGame2
     {
         if (!isBusy)
         {
-            isBusy = true;
-            StartRoutine(BotAddRoutine());
+            StartSequence(BotAddRoutine());
         }
     }
 
@@ -61,8 +59,7 @@ public sealed partial class PopMiniGame2
     {
         if (!isBusy)
         {
-            isBusy = true;
-            StartRoutine(BotNoRoutine());
+            StartSequence(BotNoRoutine());
         }
     }
 
@@ -70,8 +67,7 @@ public sealed partial class PopMiniGame2
     {
         if (!isBusy)
         {
-            isBusy = true;
-            StartRoutine(BotYesRoutine(isPlayerYes));
+            StartSequence(BotYesRoutine(isPlayerYes));
         }
     }
 
@@ -89,7 +85,8 @@ public sealed partial class PopMiniGame2
 
     private void BotReaction(bool isYes)
     {
-        if (isBusy || player is null || bot is null)
+        // A result still waiting for its payout is the end of this trade: no second one starts over it.
+        if (isBusy || !resultPaid || player is null || bot is null)
         {
             return;
         }
@@ -134,7 +131,6 @@ public sealed partial class PopMiniGame2
         {
             // An empty catalogue is a content fault; the game stays usable.
             Log.Warning("The trade catalogue is empty: the counterpart has no toy to put down.");
-            isBusy = false;
             yield break;
         }
 
@@ -144,14 +140,13 @@ public sealed partial class PopMiniGame2
             botCurrent = CreateToy(model, bot.toyParent!, card);
         }
 
-        isBusy = false;
-        StartTransformToy(bot.spawner.Position, bot.RandomPosition(), bot);
+        // The glide into the half is the end of this sequence.
+        yield return TransformToy(bot.spawner.Position, bot.RandomPosition(), bot);
     }
 
     private IEnumerator BotAddRoutine()
     {
         yield return PressThree(static side => side.ButtonMore());
-        isBusy = false;
     }
 
     private IEnumerator BotNoRoutine()
@@ -164,16 +159,30 @@ public sealed partial class PopMiniGame2
 
     private IEnumerator BotYesRoutine(bool isPlayerYes)
     {
+        // From the counterpart's yes on, the table holds what it agreed to: a toy let go now goes back to its card.
+        tableClosing = isPlayerYes;
         yield return MoveHand(Vector3.Zero, new Vector3(-0.2f, 0f, 0f));
         yield return PressThree(static side => side.ButtonYes());
         yield return MoveHand(new Vector3(-0.2f, 0f, 0f), Vector3.Zero);
         if (!isPlayerYes)
         {
-            isBusy = false;
             yield break;
         }
 
-        var n = player!.toys!.Transform.ChildCount + bot!.toys!.Transform.ChildCount;
+        // The toys of the exchange are taken off both halves' lists at once; nothing else can reach them now.
+        var theirs = new List<PopTradeToy>(bot!.tradeToys);
+        var mine = new List<PopTradeToy>(player!.tradeToys);
+        bot.tradeToys.Clear();
+        player.tradeToys.Clear();
+        if (theirs.Count + mine.Count == 0)
+        {
+            // Nothing changes hands, so there is no result to open or pay.
+            tableClosing = false;
+            yield break;
+        }
+
+        StoreExchange(theirs, mine);
+        exchangeUnpaid = true;
         if (salute is not null)
         {
             salute.SetActive(false);
@@ -182,49 +191,75 @@ public sealed partial class PopMiniGame2
 
         SoundPlayer.PlaySound("TradeSalute", 1f);
 
-        // The counterpart's toys become the player's: each is added to its card and stored at once.
-        var theirs = bot.tradeToys;
+        // The counterpart's toys fly to the player's cards, each card counting up as its toy arrives.
         if (theirs.Count > 0)
         {
             yield return Wait.Seconds(0.5f);
             for (var i = theirs.Count - 1; i >= 0; i--)
             {
-                var toy = theirs[i];
-                theirs.RemoveAt(i);
-                if (toy.myItem is { } card)
-                {
-                    card.AddAmount(1);
-                    card.SaveAmount();
-                }
-
-                SendAway(toy, player.inventory);
+                theirs[i].myItem?.AddAmount(1);
+                SendAway(theirs[i], player.inventory);
                 yield return Wait.Seconds(0.1f);
             }
         }
 
-        // The player's toys leave for good: the amount lowered when each was placed is stored.
-        var mine = player.tradeToys;
+        // The player's toys leave for good: their cards were lowered when each was placed.
         if (mine.Count > 0)
         {
             bot.hand?.SetTrigger("Take");
             yield return Wait.Seconds(0.5f);
             for (var i = mine.Count - 1; i >= 0; i--)
             {
-                var toy = mine[i];
-                mine.RemoveAt(i);
-                toy.myItem?.SaveAmount();
-                SendAway(toy, bot.inventory);
+                SendAway(mine[i], bot.inventory);
                 yield return Wait.Seconds(0.1f);
             }
         }
 
+        tableClosing = false;
         ShowResult();
-        if (FinishEvent(n) is { } finish)
+        if (FinishEvent(theirs.Count + mine.Count) is { } finish)
         {
             AnalyticsEventer.AddLog(finish, []);
         }
+    }
 
-        isBusy = false;
+    /// <summary>
+    /// Stores every card's new amount of one exchange together: the counterpart's toys added, the player's
+    /// taken away, committed in one transaction of the settings store, so the stored cards show the whole
+    /// trade or none of it, however the game ends. The animation that follows only redraws the cards.
+    /// </summary>
+    private void StoreExchange(List<PopTradeToy> theirs, List<PopTradeToy> mine)
+    {
+        var change = new Dictionary<PopTradeItem, int>();
+        foreach (var toy in theirs)
+        {
+            if (toy.myItem is { } card)
+            {
+                change[card] = change.GetValueOrDefault(card) + 1;
+            }
+        }
+
+        foreach (var toy in mine)
+        {
+            if (toy.myItem is { } card)
+            {
+                change[card] = change.GetValueOrDefault(card) - 1;
+            }
+        }
+
+        var parts = new List<string>();
+        foreach (var (card, by) in change)
+        {
+            if (by != 0)
+            {
+                var was = card.amountFinal;
+                card.SaveExchanged(by);
+                parts.Add($"{card.myInfo?.prefsName} {was} -> {card.amountFinal}");
+            }
+        }
+
+        Settings.Commit();
+        Log.Info($"Trade: {theirs.Count + mine.Count} toys change hands ({string.Join(", ", parts)}).");
     }
 
     private IEnumerator BotTakeRoutine()
@@ -250,15 +285,17 @@ public sealed partial class PopMiniGame2
     private IEnumerator MoveHand(Vector3 start, Vector3 end)
     {
         var holder = HandHolder;
-        enumTimer = 0f;
-        while (enumTimer <= HandMoveTime)
+
+        // A timer of its own: a toy's glide may run at the same time.
+        var timer = 0f;
+        while (timer <= HandMoveTime)
         {
             if (holder is not null)
             {
-                holder.LocalPosition = start + ((end - start) * (enumTimer / HandMoveTime));
+                holder.LocalPosition = start + ((end - start) * (timer / HandMoveTime));
             }
 
-            enumTimer += Time.DeltaTime;
+            timer += Time.DeltaTime;
             yield return Wait.NextFrame;
         }
 

@@ -11,7 +11,8 @@ namespace PopIt;
 /// <summary>
 /// The result popup of a finished trade: a base amount of 80 to 110 coins, a marker sweeping over the
 /// multiplier zones until the player stops it, or six times the base for a video. Either pays once, then a
-/// celebration, the won-trades counter, perhaps the store review, and a new game.
+/// celebration, the won-trades counter, perhaps the store review, and a new game. A run that ends while a
+/// stored exchange is still unpaid pays it as a stop at that moment would.
 /// </summary>
 public sealed partial class PopMiniGame2
 {
@@ -26,6 +27,9 @@ public sealed partial class PopMiniGame2
 
     // Set when the current result has been paid, so the stop and a late video reward never both pay.
     private bool resultPaid = true;
+
+    // An exchange has been stored and its result not paid yet (its popup may not even be open).
+    private bool exchangeUnpaid;
 
     /// <summary>The multiplier under the marker at local x.</summary>
     public static int RewardAt(float x) => x switch
@@ -52,7 +56,8 @@ public sealed partial class PopMiniGame2
     /// <summary>Bound to the stop control: pays the base times the zone under the marker.</summary>
     public void StopRouletteAndRestart()
     {
-        if (isBusy || resultPaid)
+        // The result's own state decides, not the table's: a toy gliding in meanwhile does not hold up the stop.
+        if (resultPaid)
         {
             return;
         }
@@ -70,7 +75,7 @@ public sealed partial class PopMiniGame2
     /// <summary>Bound to the video control.</summary>
     public void BtnAdsResult()
     {
-        if (!isBusy && !resultPaid)
+        if (!resultPaid)
         {
             RewardedADSManager.Instance?.AdsMG2Result();
         }
@@ -96,12 +101,43 @@ public sealed partial class PopMiniGame2
 
     private int GetRewardX() => RewardAt(roulette?.Transform.LocalPosition.X ?? 0f);
 
+    /// <summary>
+    /// The run ends: an exchange stored but not paid is paid now, as a stop at this moment would (the base is
+    /// drawn here when the result had not opened yet), and the trade is counted.
+    /// </summary>
+    private void PayOwedResult()
+    {
+        if (!exchangeUnpaid)
+        {
+            return;
+        }
+
+        if (resultPaid)
+        {
+            coinsResult = Random.Range(80, 111);
+        }
+
+        var x = GetRewardX();
+        Log.Info($"Trade result on closing: {coinsResult} x {x}");
+        PayOnly(coinsResult * x);
+    }
+
     private void Pay(int coins)
     {
+        PayOnly(coins);
+        StartSequence(DelayRestart(), AfterPayout);
+    }
+
+    // Paid and counted at once, so that a run ending during the celebration keeps both.
+    private void PayOnly(int coins)
+    {
         resultPaid = true;
+        exchangeUnpaid = false;
         CurrencyManager.Instance?.ChangeCurrency(coins, Norv.CurrencyType.Coins, null);
-        isBusy = true;
-        StartRoutine(DelayRestart());
+        var n = Settings.GetInt(tradesCounterPrefKey, 0) + 1;
+        Settings.SetInt(tradesCounterPrefKey, n);
+        n = Settings.GetInt(tradesCounterPrefKey, 0);
+        Log.Info("NewTradeCount: " + n.ToString(CultureInfo.InvariantCulture));
     }
 
     private IEnumerator DelayRestart()
@@ -114,15 +150,25 @@ public sealed partial class PopMiniGame2
 
         SoundPlayer.PlaySound("TradeSalute", 1f);
         yield return Wait.Seconds(1.5f);
-        isBusy = false;
-        var n = Settings.GetInt(tradesCounterPrefKey, 0) + 1;
-        Settings.SetInt(tradesCounterPrefKey, n);
-        n = Settings.GetInt(tradesCounterPrefKey, 0);
-        Log.Info("NewTradeCount: " + n.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void AfterPayout()
+    {
         if (CanShowReview() && GPP_Review.Instance is { } review && review.CanMakeReview())
         {
             review.TryToLaunchReview();
             Log.Info("Show Review");
+        }
+
+        StartRoutine(RestartWhenFree());
+    }
+
+    // A toy still gliding in keeps the table busy for a moment; the new game waits for it.
+    private IEnumerator RestartWhenFree()
+    {
+        while (isBusy)
+        {
+            yield return Wait.NextFrame;
         }
 
         RestartGame2();

@@ -16,7 +16,13 @@ public sealed partial class PopMiniGame2
     // The player's held toy is already gliding into the half: a second drop must not start another glide.
     private bool playerToyGliding;
 
-    /// <summary>Lifts the card's toy over the table (or shows the hidden held one again). Refused while busy.</summary>
+    // Set while a No or an accepted Yes takes the toys off the table: a toy let go meanwhile goes back to its card.
+    private bool tableClosing;
+
+    /// <summary>
+    /// Lifts the card's toy over the table (or shows the hidden held one again). Refused while busy, and for a
+    /// card with none left: a toy that is not owned could not be given.
+    /// </summary>
     public void ShowToy(PopTradeItem tradeItem)
     {
         ArgumentNullException.ThrowIfNull(tradeItem);
@@ -31,7 +37,7 @@ public sealed partial class PopMiniGame2
             return;
         }
 
-        if (tradeItem.myInfo?.shopModel is not { } model || player?.toyParent is null)
+        if (tradeItem.toysLeft <= 0 || tradeItem.myInfo?.shopModel is not { } model || player?.toyParent is null)
         {
             return;
         }
@@ -61,72 +67,65 @@ public sealed partial class PopMiniGame2
     /// <summary>
     /// Lets go of the held toy: it falls where it is when the drop point is inside the player's half, else it
     /// first glides into the half. True when a toy was let go. Works while busy too, so a drag that ends during
-    /// a sequence still lets go of its toy.
+    /// a sequence still lets go of its toy; while a No or an accepted Yes clears the table it goes back to its card.
     /// </summary>
     public bool DropToy()
     {
-        if (currentToy is null || player is null)
+        if (!CanDrop())
         {
-            return false;
-        }
-
-        if (playerToyGliding)
-        {
-            // Already on its way into the half: nothing more to let go of.
             return false;
         }
 
         dragToStart?.SetActive(false);
-        if (player.CheckBorders())
+        if (player!.CheckBorders())
         {
-            Release(currentToy, player);
+            Release(currentToy!, player);
             currentToy = null;
             UpdateArrow();
             BotFirstTime();
             return true;
         }
 
+        // The glide is a sequence of its own: the table stays busy until the toy is down.
         playerToyGliding = true;
-        StartTransformToy(player.spawner!.Position, player.RandomPosition(), player);
+        StartSequence(TransformToy(player.spawner!.Position, player.RandomPosition(), player), BotFirstTime);
         return true;
     }
 
     /// <summary>
     /// Lets go of the held toy and lowers the available amount of the card it came from, once per toy; the
-    /// card's drag end and the lock's video purchase both go through here.
+    /// card's drag end and the lock's video purchase both go through here. The card is charged before the toy
+    /// leaves the hand, so a toy sent back to its card at once gives the charge back.
     /// </summary>
     public bool DropToyAndCharge()
     {
-        var held = currentToy?.GetComponent<PopTradeToy>();
-        if (!DropToy())
+        if (!CanDrop())
         {
             return false;
         }
 
-        if (held is { charged: false, myItem: { } card })
+        if (currentToy!.GetComponent<PopTradeToy>() is { charged: false, myItem: { } card } held)
         {
             held.charged = true;
             card.SpendAmount(1);
         }
 
-        return true;
+        return DropToy();
     }
 
-    /// <summary>Starts a glide of the side's drop point; the side's held toy is let go when it arrives.</summary>
-    private void StartTransformToy(Vector3 from, Vector3 to, PopTradePlayer who)
-    {
-        isBusy = true;
-        StartRoutine(TransformToy(from, to, who));
-    }
+    // A toy already gliding into the half has been let go: nothing more to let go of.
+    private bool CanDrop() => currentToy is not null && player is not null && !playerToyGliding;
 
+    /// <summary>Glides the side's drop point from <paramref name="from"/> to <paramref name="to"/>; the side's held toy is let go when it arrives.</summary>
     private IEnumerator TransformToy(Vector3 from, Vector3 to, PopTradePlayer who)
     {
-        enumTimer = 0f;
+        // A timer of its own: a hand movement may run at the same time.
+        var timer = 0f;
         var spawner = who.spawner!;
-        while (enumTimer <= transformTime)
+        while (timer <= transformTime)
         {
-            spawner.Position = from + ((to - from) * (enumTimer / transformTime));
-            enumTimer += Time.DeltaTime;
+            spawner.Position = from + ((to - from) * (timer / transformTime));
+            timer += Time.DeltaTime;
             yield return Wait.NextFrame;
         }
 
@@ -144,9 +143,7 @@ public sealed partial class PopMiniGame2
             botCurrent = null;
         }
 
-        isBusy = false;
         UpdateArrow();
-        BotFirstTime();
     }
 
     private SceneObject CreateToy(ObjectTemplate model, Transform parent, PopTradeItem card)
@@ -161,9 +158,20 @@ public sealed partial class PopMiniGame2
         return toy;
     }
 
-    /// <summary>Puts a held toy on a half: it joins the half's toys, falls with physics and spins a little.</summary>
+    /// <summary>
+    /// Puts a held toy on a half: it joins the half's toys, falls with physics and spins a little. While the
+    /// table is being cleared a player's toy goes back to its card instead, never into an exchange it was not part of.
+    /// </summary>
     private void Release(SceneObject toy, PopTradePlayer side)
     {
+        if (tableClosing && side == player && toy.GetComponent<PopTradeToy>() is { } late)
+        {
+            ReturnToCard(late);
+            toy.SetActive(true);
+            SendAway(late, player.inventory);
+            return;
+        }
+
         toy.SetActive(true);
         toy.Transform.SetParent(side.toys!.Transform);
         if (toy.GetComponent<Rigidbody>() is { } body)
@@ -265,8 +273,7 @@ public sealed partial class PopMiniGame2
         player?.ButtonNo();
         if (!isBusy)
         {
-            isBusy = true;
-            StartRoutine(ButtonNoRoutine());
+            StartSequence(ButtonNoRoutine());
         }
     }
 
@@ -303,6 +310,7 @@ public sealed partial class PopMiniGame2
     /// <summary>Sends every toy back: the player's to their cards (amounts were never stored lower), the counterpart's away.</summary>
     private IEnumerator ButtonNoRoutine()
     {
+        tableClosing = true;
         var mine = player!.tradeToys;
         for (var i = mine.Count - 1; i >= 0; i--)
         {
@@ -327,12 +335,13 @@ public sealed partial class PopMiniGame2
             }
         }
 
-        isBusy = false;
+        tableClosing = false;
     }
 
+    /// <summary>Gives a toy's charge back to its card (its available amount; nothing was stored lower).</summary>
     private static void ReturnToCard(PopTradeToy toy)
     {
-        if (toy.myItem is { } card)
+        if (toy.charged && toy.myItem is { } card)
         {
             card.AddAmount(1);
         }

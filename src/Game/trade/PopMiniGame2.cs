@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Norv;
 using Playroom.Engine.Audio;
@@ -11,8 +12,9 @@ namespace PopIt;
 /// <summary>
 /// The trade table: the player drags toy cards onto their half, the counterpart answers with toys of its own,
 /// the fairness arrow shows who gives more and the No / More / Yes buttons steer the exchange; a finished
-/// trade pays coins through the roulette, and a slot with a timed free spin hands out toys. One flag,
-/// <see cref="isBusy"/>, serialises every timed sequence: requests that arrive while it is set are dropped.
+/// trade pays coins through the roulette, and a slot with a timed free spin hands out toys. While any timed
+/// sequence runs the table is <see cref="isBusy"/> and requests that arrive are dropped; each sequence counts
+/// itself in and out, so the end of one (a toy's glide, say) never frees the table under another.
 /// </summary>
 /// <remarks>
 /// Split by concern: this file holds the game's start, end and restart, the cards and the per-frame table
@@ -42,12 +44,11 @@ public sealed partial class PopMiniGame2 : Component
     public SceneObject? profitBad;
     public SceneObject? dragToStart;
 
-    public bool isBusy;
+    /// <summary>Whether a timed sequence runs (a glide, a counterpart's reaction, a No, the payout).</summary>
+    public bool isBusy => runningSequences > 0;
+
     public bool startTradeFromStart = true;
     public List<PopTradeInfo> sortedTradeInfos = new();
-
-    /// <summary>The one elapsed-time counter of the timed movements (toy placement and the counterpart's hand).</summary>
-    public float enumTimer;
     public float transformTime = 0.5f;
     public AudioClip[] tableButtonsSounds = [];
 
@@ -56,6 +57,9 @@ public sealed partial class PopMiniGame2 : Component
 
     // Every hit of the pointer's ray, reused frame after frame.
     private readonly List<RaycastHit> pointerHits = new(16);
+
+    // Timed sequences under way; each one takes itself off when it ends.
+    private int runningSequences;
 
     public static PopMiniGame2? Instance { get; private set; }
 
@@ -136,6 +140,7 @@ public sealed partial class PopMiniGame2 : Component
     protected override void OnCreated()
     {
         Instance = this;
+        Loop.Quitting += PayOwedResult;
         if (RewardedADSManager.Instance is { } rewards)
         {
             HookRewards(rewards);
@@ -184,6 +189,11 @@ public sealed partial class PopMiniGame2 : Component
 
     protected override void OnDestroyed()
     {
+        if (Object.Loop is { } loop)
+        {
+            loop.Quitting -= PayOwedResult;
+        }
+
         if (RewardedADSManager.Instance is { } rewards)
         {
             UnhookRewards(rewards);
@@ -200,6 +210,20 @@ public sealed partial class PopMiniGame2 : Component
 
     private bool gameRunning;
     private bool appliedShadows;
+
+    /// <summary>Runs <paramref name="steps"/> as a timed sequence: the table is busy until it ends, then <paramref name="after"/> runs.</summary>
+    private void StartSequence(IEnumerator steps, Action? after = null)
+    {
+        runningSequences++;
+        StartRoutine(Sequence(steps, after));
+    }
+
+    private IEnumerator Sequence(IEnumerator steps, Action? after)
+    {
+        yield return steps;
+        runningSequences--;
+        after?.Invoke();
+    }
 
     private void FollowShadowsSwitch()
     {

@@ -15,7 +15,7 @@ namespace PopIt;
 /// <remarks>
 /// Two amounts: <see cref="amountFinal"/> is the stored one, <see cref="toysLeft"/> the one still available
 /// while some of this card's toys lie on the table. Placing a toy lowers only the available amount, taking it
-/// back raises it, an exchange stores it, and a purchase or gift raises both and stores.
+/// back raises it, an exchange stores the new committed amount at once, and a purchase or gift raises both and stores.
 /// </remarks>
 public sealed partial class PopTradeItem : Component, IPointerClick
 {
@@ -104,6 +104,16 @@ public sealed partial class PopTradeItem : Component, IPointerClick
     {
         amountFinal = toysLeft;
         Store(toysLeft);
+    }
+
+    /// <summary>
+    /// Changes the committed amount by what an exchange gave and took, and stores it; the available amount is
+    /// left to follow as the toys fly (it was lowered for each toy given when it was placed).
+    /// </summary>
+    public void SaveExchanged(int change)
+    {
+        amountFinal = (int)Math.Clamp((long)amountFinal + change, 0, int.MaxValue);
+        Store(amountFinal);
     }
 
     /// <summary>Adds to the committed amount and stores it; every caller raises the available amount by as much.</summary>

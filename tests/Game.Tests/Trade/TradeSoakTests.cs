@@ -1,4 +1,6 @@
+using System.Numerics;
 using Norv;
+using Playroom.Engine.UI;
 using Playroom.Game.Tests.Shell;
 using PopIt;
 
@@ -124,6 +126,142 @@ public sealed class TradeSoakTests
         Assert.Equal(25, trades);
     }
 
+    public static TheoryData<int> TwoPointerSeeds => [3, 7, 13, 17, 23, 31, 41, 53, 61, 73, 83, 97];
+
+    /// <summary>
+    /// Two pointers on the table, twelve seeds of twenty-five trades: one finger holds a card's toy, moves it
+    /// and lets it go at any moment, the other presses No, More, Yes, the result's stop and video and the
+    /// locks without waiting for the table to be free. Frame by frame the ledger checks that the stored
+    /// amounts change only in one step of an exchange and by exactly what lay on the table, that every
+    /// exchange opens one result, that every result pays once and that coins move only when paid or spent.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TwoPointerSeeds))]
+    public void TwoPointersTwentyFiveTradesASeedConserveToysAndPayEachResultOnce(int seed)
+    {
+        using var t = new TradeTable(seed: seed, coins: 5000);
+        var choose = new Random(seed);
+        var ledger = new Ledger(t);
+        PopTradeItem? holding = null;
+        for (var move = 1; move < 6000 && ledger.Paid < 25; move++)
+        {
+            ledger.Move = move;
+            if (!t.Game.isBusy && holding is null && !ledger.ResultOwed && t.Game.popupResult!.ActiveSelf is false)
+            {
+                CheckBooks(t);
+            }
+
+            if (PopupOpen(t.Game.popupSlot!) || PopupOpen(t.Game.popupAds!))
+            {
+                ledger.Gifts(() => PlayStartPopups(t, choose));
+                continue;
+            }
+
+            switch (choose.Next(12))
+            {
+                case 0 or 1 or 2 when holding is null:
+                    {
+                        var owned = t.Game.tradeItems.Where(c => c.toysLeft > 0).ToList();
+                        if (owned.Count > 0)
+                        {
+                            holding = owned[choose.Next(owned.Count)];
+                            var drag = holding;
+                            ((IDragStart)drag).OnDragStart();
+                            ((IDragMove)drag).OnDrag(new Vector2(0f, 20f));
+                            ((IDragOut)drag).OnDragOut(drag.Object);
+                            if (t.Game.currentToy is null)
+                            {
+                                // Refused while busy: the drag only scrolled the strip.
+                                ((IDragEnd)drag).OnDragEnd();
+                                holding = null;
+                            }
+                        }
+
+                        break;
+                    }
+
+                case 0 or 1 or 2:
+                    // The finger moves over the table; the drop point follows it only while the table is free.
+                    if (!t.Game.isBusy)
+                    {
+                        t.Player.spawner!.Position = choose.Next(3) > 0
+                            ? t.OnPlayerHalf((float)choose.NextDouble(), (float)choose.NextDouble())
+                            : new Vector3(1.9f, 0.5f, -2.4f);
+                    }
+
+                    break;
+                case 3 or 4 when holding is not null:
+                    ((IDragEnd)holding).OnDragEnd();
+                    holding = null;
+                    break;
+                case 5:
+                    t.Game.ButtonNo();
+                    break;
+                case 6:
+                    t.Game.ButtonMore();
+                    break;
+                case 7 or 8:
+                    t.Game.ButtonYes();
+                    break;
+                case 9:
+                    ledger.Pay(choose);
+                    break;
+                case 10:
+                    {
+                        var locked = t.Game.tradeItems.Where(c => c.toysLeft == 0).ToList();
+                        if (locked.Count > 0)
+                        {
+                            ledger.Buy(locked[choose.Next(locked.Count)]);
+                            if (t.Game.currentToy is null)
+                            {
+                                // A video purchase lets go of the held toy.
+                                holding = null;
+                            }
+                        }
+
+                        break;
+                    }
+
+                default:
+                    if (!t.Game.isBusy && holding is null && !ledger.ResultOwed)
+                    {
+                        if (choose.Next(2) == 0)
+                        {
+                            t.Game.OpenAds();
+                        }
+                        else
+                        {
+                            t.Game.OpenSlot();
+                        }
+                    }
+
+                    break;
+            }
+
+            ledger.Step(choose.Next(1, 40));
+        }
+
+        if (holding is not null)
+        {
+            ((IDragEnd)holding).OnDragEnd();
+        }
+
+        ledger.Step(1200);
+        if (ledger.ResultOwed)
+        {
+            ledger.Pay(choose);
+            ledger.Step(600);
+        }
+
+        CheckBooks(t);
+        Assert.Equal(25, ledger.Paid);
+        Assert.Equal(ledger.Exchanges, ledger.Paid);
+        Assert.Equal(ledger.Paid, t.Settings.GetInt("WinTradesCount", 0));
+    }
+
+    private static bool PopupOpen(Playroom.Engine.Objects.SceneObject popup) =>
+        popup.ActiveSelf && !popup.GetComponent<PopupTween>()!.IsClosing;
+
     private static void PlayStartPopups(TradeTable t, Random choose)
     {
         if (t.Game.popupSlot!.ActiveSelf && !t.Game.popupSlot.GetComponent<PopupTween>()!.IsClosing)
@@ -184,5 +322,133 @@ public sealed class TradeSoakTests
             Assert.Equal(Math.Max(0, card.amountFinal - onTable), card.toysLeft);
             Assert.True(card.toysLeft >= 0);
         }
+    }
+
+    /// <summary>What the two-pointer soak checks after every frame, and the payouts and purchases it makes.</summary>
+    private sealed class Ledger(TradeTable t)
+    {
+        private bool resultOpen;
+
+        public int Move { get; set; }
+
+        /// <summary>Exchanges stored so far.</summary>
+        public int Exchanges { get; private set; }
+
+        /// <summary>Results paid so far.</summary>
+        public int Paid { get; private set; }
+
+        /// <summary>An exchange has been stored and its result not yet paid.</summary>
+        public bool ResultOwed { get; private set; }
+
+        public void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                StepOne();
+            }
+        }
+
+        /// <summary>Plays a start popup, whose gifts raise stored amounts without an exchange.</summary>
+        public void Gifts(Action play)
+        {
+            var coins = t.Coins;
+            play();
+            Assert.True(coins == t.Coins, $"move {Move}: the start popups moved coins");
+            resultOpen = ResultIsOpen();
+        }
+
+        /// <summary>Stop (or, one time in four, the video) on the result, at any moment: pays only an owed result, once.</summary>
+        public void Pay(Random choose)
+        {
+            var coins = t.Coins;
+            var b = t.Game.coinsResult;
+            int expected;
+            if (choose.Next(4) == 0)
+            {
+                t.Game.BtnAdsResult();
+                if (!t.Provider.Showing)
+                {
+                    Assert.True(coins == t.Coins, $"move {Move}: a refused video paid");
+                    return;
+                }
+
+                t.Provider.Finish(watched: true);
+                expected = b * 6;
+            }
+            else
+            {
+                t.Game.roulette!.Transform.LocalPosition = new Vector3(choose.Next(-170, 176), 0f, 0f);
+                expected = b * PopMiniGame2.RewardAt(t.Game.roulette.Transform.LocalPosition.X);
+                t.Game.StopRouletteAndRestart();
+            }
+
+            var paid = t.Coins - coins;
+            if (paid == 0)
+            {
+                return;
+            }
+
+            Assert.True(ResultOwed, $"move {Move}: a result paid {paid} with nothing exchanged");
+            Assert.True(resultOpen, $"move {Move}: a result paid before it opened");
+            Assert.True(paid == expected, $"move {Move}: paid {paid}, the result was {expected}");
+            ResultOwed = false;
+            Paid++;
+        }
+
+        /// <summary>The lock: one more of the card for its price (coins or a video), stored at once.</summary>
+        public void Buy(PopTradeItem card)
+        {
+            var (left, stored, coins) = (card.toysLeft, t.Stored(card), t.Coins);
+            card.ClickFromLock();
+            t.Provider.Finish(watched: true);
+            var cost = card.myInfo!.priceType == PopPriceType.Coins ? card.myInfo.price : 0;
+            var bought = cost <= coins;
+            Assert.True(
+                (bought ? (left + 1, stored + 1, coins - cost) : (left, stored, coins)) == (card.toysLeft, t.Stored(card), t.Coins),
+                $"move {Move}: a purchase of {card.myInfo.prefsName} ({left}, {stored}, {coins}) ended at ({card.toysLeft}, {t.Stored(card)}, {t.Coins})");
+        }
+
+        private void StepOne()
+        {
+            var cards = t.Game.tradeItems;
+            var stored = cards.Select(t.Stored).ToArray();
+            var mine = t.Player.tradeToys.ToList();
+            var theirs = t.Bot.tradeToys.ToList();
+            var coins = t.Coins;
+            var closing = ResultIsClosing();
+            t.Host.Step();
+
+            Assert.True(coins == t.Coins, $"move {Move}: {t.Coins - coins} coins moved in a frame with no payout or purchase");
+            var changed = cards.Select(t.Stored).Zip(stored, (now, was) => now - was).ToArray();
+
+            // Both halves emptied in one frame is an exchange too (one whose cards even out), unless it is the
+            // new game after a payout, which closes the result.
+            var emptied = mine.Count > 0 && theirs.Count > 0 && t.Player.tradeToys.Count == 0 && t.Bot.tradeToys.Count == 0
+                && (closing || !ResultIsClosing());
+            if (changed.Any(d => d != 0) || emptied)
+            {
+                // An exchange: the toys on both halves change hands together, stored in this one frame.
+                var expected = cards.Select(c => theirs.Count(x => x.myItem == c) - mine.Count(x => x.myItem == c)).ToArray();
+                Assert.True(!ResultOwed, $"move {Move}: a second exchange while a result is owed");
+                Assert.True(mine.Count > 0 && theirs.Count > 0, $"move {Move}: an exchange with {mine.Count} toys of the player's and {theirs.Count} of the counterpart's");
+                Assert.True(
+                    expected.SequenceEqual(changed),
+                    $"move {Move}: stored amounts changed by [{string.Join(' ', changed)}], the table held [{string.Join(' ', expected)}]");
+                ResultOwed = true;
+                Exchanges++;
+            }
+
+            var open = ResultIsOpen();
+            if (open && !resultOpen)
+            {
+                Assert.True(ResultOwed, $"move {Move}: a result opened with nothing exchanged");
+            }
+
+            resultOpen = open;
+        }
+
+        private bool ResultIsOpen() => PopupOpen(t.Game.popupResult!);
+
+        private bool ResultIsClosing() => t.Game.popupResult!.ActiveSelf && t.Game.popupResult.GetComponent<PopupTween>()!.IsClosing;
     }
 }

@@ -176,6 +176,43 @@ public sealed class TradeTableTests
     }
 
     [Fact]
+    public void AToyLetGoDuringTheCounterpartsYesGoesBackToItsCardAndItsGlideLeavesTheTableBusy()
+    {
+        var settings = new Playroom.Engine.Storage.MemoryStoredSettings();
+        settings.SetInt("ShopTradeItem_1", 3);
+        using var t = new TradeTable(seed: 3, settings: settings);
+        t.WaitFree();
+        t.CloseStartPopups();
+        var card = t.Game.tradeItems.Single(c => c.myInfo!.prefsName == "ShopTradeItem_1");
+        foreach (var toy in t.Toys)
+        {
+            // An offer this generous is always taken.
+            (toy.price, toy.priceType) = (toy == card.myInfo ? 5000 : 1, PopPriceType.Coins);
+        }
+
+        Assert.True(t.Place(card, t.OnPlayerHalf(0.5f, 0.5f)));
+        var theirs = t.Bot.tradeToys.Count(x => x.myItem == card);
+
+        // One finger holds a second toy of the card while the other presses Yes; the toy is let go outside
+        // the half during the counterpart's answer and glides in.
+        t.Game.ShowToy(card);
+        t.Player.spawner!.Position = new Vector3(0f, 0.5f, -3f);
+        t.Game.ButtonYes();
+        t.Host.StepSeconds(0.3f);
+        Assert.True(t.Game.DropToyAndCharge());
+        Assert.Equal(1, card.toysLeft);
+        t.Host.StepSeconds(0.6f);
+        Assert.True(t.Game.isBusy, "the glide's end left the counterpart's yes running");
+        t.Game.ButtonNo();
+        t.WaitFree();
+
+        Assert.True(t.Game.popupResult!.ActiveSelf);
+        Assert.Equal((3 - 1 + theirs, 3 - 1 + theirs, 3 - 1 + theirs), (card.toysLeft, card.amountFinal, t.Stored(card)));
+        Assert.Empty(t.Player.tradeToys);
+        Assert.Equal(1, t.EventCount("Finish_1-3"));
+    }
+
+    [Fact]
     public void NoSwitchAwayWhileTheTableIsBusy()
     {
         using var t = new TradeTable();
@@ -230,6 +267,42 @@ public sealed class TradeTableTests
         t.WaitFree();
         Assert.Equal(1, t.Settings.GetInt("WinTradesCount", 0));
         Assert.Equal(coins + paid, t.Coins);
+    }
+
+    /// <summary>The run ends (window closed, a stop signal) with the exchange flying, the roulette running, or the result paid.</summary>
+    [Theory]
+    [InlineData("flying")]
+    [InlineData("roulette")]
+    [InlineData("paid")]
+    public void ClosingPaysAStoredExchangeOnceAsAStopAtThatMomentWould(string moment)
+    {
+        using var t = new TradeTable(seed: 6);
+        t.WaitFree();
+        t.CloseStartPopups();
+        foreach (var toy in t.Toys)
+        {
+            // An offer this generous is always taken.
+            (toy.price, toy.priceType) = (toy == t.Card(0).myInfo ? 5000 : 1, PopPriceType.Coins);
+        }
+
+        Assert.True(t.Place(t.Card(0), t.OnPlayerHalf(0.5f, 0.5f)));
+        Assert.DoesNotContain(t.Bot.tradeToys, x => x.myItem == t.Card(0));
+        var coins = t.Coins;
+        t.Game.ButtonYes();
+        t.Host.StepSeconds(moment == "flying" ? 1.6f : 3f);
+        Assert.Equal(moment != "flying", t.Game.popupResult!.ActiveSelf);
+        if (moment == "paid")
+        {
+            t.Game.StopRouletteAndRestart();
+            coins = t.Coins;
+        }
+
+        t.Host.Step(7);
+        var x = PopMiniGame2.RewardAt(t.Game.roulette!.Transform.LocalPosition.X);
+        t.Host.Loop.Shutdown();
+        Assert.Equal(moment == "paid" ? coins : coins + (t.Game.coinsResult * x), t.Coins);
+        Assert.InRange(t.Game.coinsResult, 80, 110);
+        Assert.Equal(1, t.Settings.GetInt("WinTradesCount", 0));
     }
 
     [Fact]
