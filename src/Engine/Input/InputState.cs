@@ -59,6 +59,12 @@ public sealed class InputState
 
     public bool PointerReleased => !pointerHeld && lastPointerHeld;
 
+    /// <summary>
+    /// True when the pointer is a touch (a finger on a touch screen), false for the mouse; it keeps its value
+    /// after the pointer lifts, so the release of a touch still reads as a touch.
+    /// </summary>
+    public bool PointerIsTouch { get; private set; }
+
     public float Wheel { get; private set; }
 
     public bool GetKey(Key key) => keys[(int)key];
@@ -126,6 +132,7 @@ public sealed class InputState
 
             PointerPosition = raw.TouchPosition(0);
             pointerHeld = true;
+            PointerIsTouch = true;
         }
         else
         {
@@ -133,6 +140,7 @@ public sealed class InputState
             pointerHeld = raw.PointerDown;
             if (raw.PointerDown)
             {
+                PointerIsTouch = false;
                 Touch(0, raw.PointerPosition);
                 if (keys[(int)Key.LeftControl] || keys[(int)Key.RightControl])
                 {

@@ -78,4 +78,13 @@ public sealed class PainterParts
     public Button? SaveButton { get; set; }
 
     public Button? HomeButton { get; set; }
+
+    /// <summary>The painting's back button.</summary>
+    public Button? BackButton { get; set; }
+
+    /// <summary>The dialog that asks whether to save the painting or throw it away.</summary>
+    public SceneObject? LeaveDialog { get; set; }
+
+    /// <summary>The note shown over the painting when a save could not write its pictures.</summary>
+    public SceneObject? SaveFailedNote { get; set; }
 }

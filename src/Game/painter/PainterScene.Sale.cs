@@ -3,6 +3,8 @@ using Norv;
 using Playroom.Engine.Loop;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.Shell;
+using Playroom.Game.UI;
 using static Playroom.Game.Shell.ShellUI;
 
 namespace PopIt;
@@ -16,7 +18,11 @@ public static partial class PainterScene
         layer.AddComponent(new UIRoot { Order = SaleOrder });
         var panel = layer.CreateChild("Sale Panel", active: false);
         var seller = panel.AddComponent<PopCreationSeller>();
-        Veil(panel, 0.55f).Depth = 100;
+        var veil = Veil(panel, 0.55f);
+        veil.Depth = 100;
+
+        // Escape and a tap beside the card close it as its close button does.
+        ClosablePopup.CloseOnTap(veil, panel.AddComponent(new ClosablePopup { Close = seller.Close }));
 
         var card = Picture(panel, "Card", "panel/cream", new Vector2(0f, 20f), new Vector2(580f, 640f));
         card.Depth = 101;
@@ -38,9 +44,18 @@ public static partial class PainterScene
 
         var coins = Button(card.Object, "Sell For Coins", "button/green", new Vector2(0f, -140f), new Vector2(420f, 96f), () => seller.SellByCoins());
         coins.Depth = 102;
-        Picture(coins.Object, "Coin", "icon/coin", new Vector2(-120f, 2f), new Vector2(64f, 64f)).Depth = 103;
+        var coin = Picture(coins.Object, "Coin", "icon/coin", new Vector2(-120f, 2f), new Vector2(64f, 64f));
+        coin.Depth = 103;
         var coinPrice = OnButton(Text(coins.Object, "Price", new Vector2(30f, 3f), "0", 46f, UIFont.ExtraBold, Paper));
         coinPrice.Depth = 103;
+
+        // A creation worth nothing can only be taken off the shelf: no coin price, no video.
+        var remove = OnButton(Phrase(coins.Object, "Remove", new Vector2(0f, 3f), "painter/remove", 40f, UIFont.ExtraBold, Paper));
+        remove.Depth = 103;
+        remove.FitWidth = 380f;
+        var worthless = Phrase(card.Object, "Worthless", new Vector2(0f, -250f), "painter/worthless", 30f, UIFont.Bold, Ink);
+        worthless.Depth = 102;
+        worthless.WrapWidth = 500f;
 
         var video = Button(card.Object, "Sell For Video", "button/purple", new Vector2(0f, -250f), new Vector2(420f, 96f), () => seller.SellByAds());
         video.Depth = 102;
@@ -55,6 +70,10 @@ public static partial class PainterScene
 
         seller.priceCoins = coinPrice;
         seller.priceAds = videoPrice;
+        seller.coinIcon = coin.Object;
+        seller.removeLabel = remove.Object;
+        seller.videoButton = video.Object;
+        seller.worthlessNote = worthless.Object;
         seller.preview = preview;
         parts.Seller = seller;
     }

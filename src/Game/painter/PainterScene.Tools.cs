@@ -95,6 +95,8 @@ public static partial class PainterScene
         Picture(deleteSticker.Object, "Cross", "icon/close", Vector2.Zero, new Vector2(44f, 44f));
         parts.PaintScrolls = [colours, stickers];
         BuildBrushSize(parts, panel.Object);
+        BuildBack(ui, parts);
+        BuildSaveFailedNote(panel.Object, parts);
     }
 
     private static SceneObject Selector(SceneObject panel, string name, Sprite ring)

@@ -63,11 +63,13 @@ public static partial class PainterScene
         yield return 0.75f;
 
         BuildSale(loop, parts);
+        BuildLeave(loop, parts);
         Wire(parts);
 
         // Coins and advertising: the services kept for the run, reused.
         AdsSetup.Build(loop);
-        EconomySetup.Build(loop);
+        var topBar = EconomySetup.Build(loop);
+        parts.Painter!.noAdsOffer = topBar.RemoveAdsButton.Object.GetComponent<UIAnchor>();
         SceneFade.Ensure(loop);
         Last = parts;
         yield return 1f;
@@ -110,6 +112,8 @@ public static partial class PainterScene
             addToyPlus = parts.AddToyPlus,
             seller = parts.Seller,
             shelfToyMaterial = ShelfToyMaterial(),
+            leaveDialog = parts.LeaveDialog,
+            saveFailedNote = parts.SaveFailedNote,
         };
 
         // The shop first: the painter clicks its first items when it first runs.

@@ -15,6 +15,9 @@ namespace PopIt;
 /// </summary>
 public sealed partial class PopPainter : Component
 {
+    /// <summary>Where the no-ads offer stands while painting: in the tool row, between the clock and Save.</summary>
+    public static readonly Vector2 NoAdsWhilePainting = new(25f, 528f);
+
     // ---- workflow ----
     public SceneObject[] tabs = [];
     public SceneObject[] scrolls = [];
@@ -41,6 +44,24 @@ public sealed partial class PopPainter : Component
 
     /// <summary>The form of the painting in progress (or the last one).</summary>
     public int currentForm;
+
+    /// <summary>Asks whether to save the painting or throw it away.</summary>
+    public SceneObject? leaveDialog;
+
+    /// <summary>Says over the painting that a save could not write its pictures.</summary>
+    public SceneObject? saveFailedNote;
+
+    /// <summary>How long the failed-save note stays, in seconds.</summary>
+    public float saveFailedSeconds = 6f;
+
+    /// <summary>
+    /// The top bar's no-ads offer: over the painting it would hide paint, so while painting it stands in the
+    /// tool row's gap between the clock and Save, and goes back when the painting ends or the scene closes.
+    /// </summary>
+    public UIAnchor? noAdsOffer;
+
+    private (AnchorX X, AnchorY Y, Vector2 Offset)? noAdsHome;
+    private float saveFailedLeft;
 
     public static PopPainter? Instance { get; private set; }
 
@@ -87,6 +108,42 @@ public sealed partial class PopPainter : Component
         painterParent?.SetActive(f);
         quad?.SetActive(f);
         painter?.isActive = f;
+        PlaceNoAds(f);
+        if (!f)
+        {
+            leaveDialog?.SetActive(false);
+            ShowSaveFailed(false);
+        }
+    }
+
+    /// <summary>
+    /// The painting's back button (and Escape): a painting with nothing on it closes at once; otherwise the
+    /// player is asked whether to save it or throw it away.
+    /// </summary>
+    public void AskToLeave()
+    {
+        if (!isActive)
+        {
+            return;
+        }
+
+        if (painter is null || painter.paintedStamps == 0)
+        {
+            DropPainting();
+        }
+        else
+        {
+            leaveDialog?.SetActive(true);
+        }
+    }
+
+    /// <summary>Closes the painting without saving it; the forms it was started from show again.</summary>
+    public void DropPainting()
+    {
+        if (isActive)
+        {
+            EndPaint();
+        }
     }
 
     public void OpenTab(int index)
@@ -137,6 +194,10 @@ public sealed partial class PopPainter : Component
             EndPaint();
             shelfCamera?.StartMoveTo(0);
         }
+        else
+        {
+            ShowSaveFailed(true);
+        }
     }
 
     public void ButtonErase() => painter?.EraseSome();
@@ -170,6 +231,15 @@ public sealed partial class PopPainter : Component
     protected override void OnFrame()
     {
         DeleteSoldFiles();
+        if (saveFailedLeft > 0f)
+        {
+            saveFailedLeft -= Time.UnscaledDeltaTime;
+            if (saveFailedLeft <= 0f)
+            {
+                ShowSaveFailed(false);
+            }
+        }
+
         if (isActive)
         {
             time += Time.DeltaTime;
@@ -179,10 +249,39 @@ public sealed partial class PopPainter : Component
 
     protected override void OnDestroyed()
     {
+        PlaceNoAds(false);
         if (Instance == this)
         {
             Instance = null;
         }
+    }
+
+    private void ShowSaveFailed(bool show)
+    {
+        saveFailedLeft = show ? saveFailedSeconds : 0f;
+        saveFailedNote?.SetActive(show);
+    }
+
+    private void PlaceNoAds(bool painting)
+    {
+        if (noAdsOffer is not { IsDestroyed: false } anchor)
+        {
+            return;
+        }
+
+        if (painting)
+        {
+            noAdsHome ??= (anchor.Horizontal, anchor.Vertical, anchor.Offset);
+            anchor.Horizontal = AnchorX.Center;
+            anchor.Vertical = AnchorY.Bottom;
+            anchor.Offset = NoAdsWhilePainting;
+        }
+        else if (noAdsHome is { } home)
+        {
+            (anchor.Horizontal, anchor.Vertical, anchor.Offset) = home;
+        }
+
+        anchor.Invalidate();
     }
 
     private void DressPaintToy()

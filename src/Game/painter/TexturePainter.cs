@@ -99,6 +99,12 @@ public sealed partial class TexturePainter : Component
     // A press that began on the interface is not a stroke: it neither paints nor lays a sticker on release.
     private bool pressStartedOnUI;
 
+    /// <summary>Screen pixels (on a 1280-high screen) between two stamps laid along a mouse stroke.</summary>
+    public float strokeSpacing = 8f;
+
+    // Where the mouse stroke's last stamp went, on the screen; null until the stroke's first stamp.
+    private Vector2? strokeAt;
+
     public Painter_BrushMode GetBrushMode() => mode;
 
     protected override void OnCreated()
@@ -120,9 +126,14 @@ public sealed partial class TexturePainter : Component
         var stroke = isActive && !pressStartedOnUI;
         if (input.PointerHeld && stroke)
         {
-            if (mode == Painter_BrushMode.PAINT && sprayScript is { isHere: true })
+            // A finger paints once the can has reached it; the mouse paints its own path at once (the can follows).
+            if (mode == Painter_BrushMode.PAINT && input.PointerIsTouch && sprayScript is { isHere: true })
             {
                 DoAction();
+            }
+            else if (mode == Painter_BrushMode.PAINT && !input.PointerIsTouch)
+            {
+                PaintAlongPointer(input.PointerPosition);
             }
 
             UpdateBrushCursor();
@@ -141,14 +152,71 @@ public sealed partial class TexturePainter : Component
             brushCursor?.SetActive(false);
             sprayScript?.SetActive(false);
         }
+
+        if (!input.PointerHeld)
+        {
+            strokeAt = null;
+        }
     }
 
     /// <summary>
-    /// Where the touch lands on the canvas: a ray from the scene camera (in paint mode from a point above
-    /// the finger in the upper screen, so the finger does not hide the paint) must hit a mesh collider; its
-    /// texture coordinates, shifted by the canvas camera's orthographic size, place the stamp.
+    /// Paint along the mouse's path since the last frame: stamps every <see cref="strokeSpacing"/> pixels up
+    /// to the pointer, so a quick swipe paints all the way; a pointer held still keeps spraying where it is.
+    /// </summary>
+    public void PaintAlongPointer(Vector2 pointer)
+    {
+        if (strokeAt is not { } from)
+        {
+            StampAt(pointer);
+            strokeAt = pointer;
+            return;
+        }
+
+        var step = strokeSpacing / Input.ScalingFactor;
+        var length = Vector2.Distance(from, pointer);
+        var steps = step > 0f ? (int)(length / step) : 0;
+        if (steps == 0)
+        {
+            StampAt(pointer);
+            return;
+        }
+
+        for (var i = 1; i <= steps && !saving; i++)
+        {
+            StampAt(Vector2.Lerp(from, pointer, i * step / length));
+        }
+
+        strokeAt = Vector2.Lerp(from, pointer, steps * step / length);
+    }
+
+    /// <summary>
+    /// Where the touch lands on the canvas: a ray from the scene camera must hit a mesh collider; its texture
+    /// coordinates, shifted by the canvas camera's orthographic size, place the stamp. A finger paints from a
+    /// point above it in the upper screen, so it does not hide the paint; the mouse paints right under it.
     /// </summary>
     public bool HitTestUVPosition(out Vector3 position)
+    {
+        var pointer = Input.PointerPosition;
+        mouseOffsetY = 0f;
+        if (sceneCamera is not null && mode == Painter_BrushMode.PAINT && Input.PointerIsTouch)
+        {
+            var viewport = sceneCamera.ScreenToViewportPoint(new Vector3(pointer, 0f));
+            mouseOffsetY = (viewport.Y - 0.33f) * 100f * 3f;
+        }
+
+        return HitTestAt(new Vector2(pointer.X, pointer.Y + mouseOffsetY), moveCan: true, out position);
+    }
+
+    /// <summary>One stamp attempt: paint or a sticker where the touch lands; every attempt counts towards the merge.</summary>
+    public void DoAction()
+    {
+        if (!saving)
+        {
+            Stamp(HitTestUVPosition(out var at), at);
+        }
+    }
+
+    private bool HitTestAt(Vector2 screen, bool moveCan, out Vector3 position)
     {
         position = default;
         if (sceneCamera is null)
@@ -156,11 +224,7 @@ public sealed partial class TexturePainter : Component
             return false;
         }
 
-        var pointer = Input.PointerPosition;
-        var viewport = sceneCamera.ScreenToViewportPoint(new Vector3(pointer, 0f));
-        mouseOffsetY = (viewport.Y - 0.33f) * 100f * 3f;
         var paint = mode == Painter_BrushMode.PAINT;
-        var screen = new Vector2(pointer.X, pointer.Y + (paint ? mouseOffsetY : 0f));
         var ray = sceneCamera.ScreenPointToRay(screen);
         if (!Loop.Physics.Raycast(ray, RayLength, raycastLayer, out var hit))
         {
@@ -169,7 +233,7 @@ public sealed partial class TexturePainter : Component
 
         if (hit.Collider is not MeshCollider { Mesh: not null })
         {
-            if (paint)
+            if (paint && moveCan)
             {
                 sprayScript?.Follow(hit.Point, false);
             }
@@ -181,7 +245,7 @@ public sealed partial class TexturePainter : Component
         var s = canvasCam?.OrthographicSize ?? 0.5f;
         var uv = hit.TextureCoord;
         position = new Vector3(uv.X - s, uv.Y - s, 0f);
-        if (paint)
+        if (paint && moveCan)
         {
             sprayScript?.Follow(hit.Point, true);
         }
@@ -189,15 +253,18 @@ public sealed partial class TexturePainter : Component
         return true;
     }
 
-    /// <summary>One stamp attempt: paint or a sticker where the touch lands; every attempt counts towards the merge.</summary>
-    public void DoAction()
+    // A stamp at a point of the mouse's path; the can is moved once a frame by the cursor, not by every stamp.
+    private void StampAt(Vector2 screen)
     {
-        if (saving)
+        if (!saving)
         {
-            return;
+            Stamp(HitTestAt(screen, moveCan: false, out var at), at);
         }
+    }
 
-        if (HitTestUVPosition(out var at) && brushContainer is not null)
+    private void Stamp(bool hit, Vector3 at)
+    {
+        if (hit && brushContainer is not null)
         {
             SceneObject stamp;
             var paint = mode == Painter_BrushMode.PAINT;

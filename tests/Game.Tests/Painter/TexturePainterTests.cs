@@ -48,6 +48,62 @@ public sealed class TexturePainterTests
         Assert.Equal(1, p.brushCounter);
     }
 
+    /// <summary>
+    /// A 0.5 s swipe across the toy with the game's slow can: the mouse's paint starts under the pointer where
+    /// it pressed and follows its whole path while the can trails behind; a finger still paints above itself
+    /// (so it does not hide the paint), and only where the can has caught up with it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quick_swipe_paints_under_the_mouse_all_along_and_above_a_finger(bool touch)
+    {
+        using var rig = new PaintRig(spraySpeed: 1.5f);
+        var host = rig.Host;
+        var screen = host.Loop.Screen;
+        var from = new Vector2(screen.Width * 0.3f, screen.Height * 0.4f);
+        var to = new Vector2(screen.Width * 0.7f, screen.Height * 0.4f);
+        host.Hand.Move(from);
+        host.Step();
+        Assert.True(rig.Painter.HitTestUVPosition(out var start));
+        host.Hand.Move(to);
+        host.Step();
+        Assert.True(rig.Painter.HitTestUVPosition(out var end));
+
+        for (var frame = 0; frame <= 30; frame++)
+        {
+            var at = Vector2.Lerp(from, to, frame / 30f);
+            if (touch)
+            {
+                host.Hand.Touch(1, at);
+            }
+            else
+            {
+                host.Hand.Press(at);
+            }
+
+            host.Step();
+        }
+
+        host.Hand.Lift(1);
+        host.Hand.Release();
+        host.Step();
+        var stamps = rig.StampList().Select(s => s.Transform.LocalPosition).ToList();
+        if (touch)
+        {
+            Assert.All(stamps, p => Assert.True(p.Y > start.Y + 0.02f, $"a finger's stamp at v {p.Y} is not above it ({start.Y})"));
+            Assert.True(stamps.Count == 0 || stamps.Min(p => p.X) > start.X + 0.05f, "the finger painted before the can was there");
+            return;
+        }
+
+        Assert.All(stamps, p => Assert.Equal(start.Y, p.Y, 3));
+        var xs = stamps.Select(p => p.X).Order().ToList();
+        Assert.Equal(start.X, xs[0], 3);
+        Assert.True(end.X - xs[^1] < 0.02f, $"the stroke stops at u {xs[^1]}, the pointer at {end.X}");
+        Assert.True(xs.Zip(xs.Skip(1), (a, b) => b - a).Max() < 0.02f, "the stroke has a gap");
+        Assert.True(Vector3.Distance(rig.Spray.Transform.Position, new Vector3(0.6f, 0f, 0f)) > 0.1f, "the can kept up: the test shows no lag");
+    }
+
     /// <summary>The merged picture is the canvas: the base and every stamp in its colour where it was laid.</summary>
     [Fact]
     public void A_merge_keeps_what_was_painted_in_the_new_base_picture()
@@ -149,12 +205,12 @@ public sealed class TexturePainterTests
         }
     }
 
-    /// <summary>Holding still in paint mode lays nothing until the can has arrived, then one stamp a frame.</summary>
+    /// <summary>A finger held still in paint mode lays nothing until the can has arrived, then one stamp a frame.</summary>
     [Fact]
     public void Paint_waits_for_the_spray_can_then_stamps_once_a_frame()
     {
         using var rig = new PaintRig(spraySpeed: 1f);
-        rig.Host.Hand.Press(rig.PaintPoint);
+        rig.Host.Hand.Touch(1, rig.PaintPoint);
         rig.Host.Step(10);
         Assert.Equal(0, rig.Stamps);
         Assert.False(rig.Spray.isHere);
