@@ -46,10 +46,14 @@ check_picture() {
   [ "$size" = " 0 0 2 28 0 0 3 192" ] || fail "$1 is not a 540 x 960 PNG (header:$size)"
 }
 
+# Runs the game (120 frames of the start, unless options follow the picture), then checks the picture.
 run_game() {
   local home=$1 launcher=$2 picture=$3
+  shift 3
+  local options=("$@")
+  [ ${#options[@]} -gt 0 ] || options=(--frames 120 --seed 1)
   without_dotnet "$home" sh -c 'command -v dotnet > /dev/null && { echo "dotnet is on the PATH" >&2; exit 9; }; exec "$@"' \
-    sh "$launcher" --hidden --frames 120 --seed 1 --screenshot "$picture" > "$work/run.log" 2>&1 \
+    sh "$launcher" --hidden --screenshot "$picture" "${options[@]}" > "$work/run.log" 2>&1 \
     || { cat "$work/run.log" >&2; fail "$launcher exited with $?"; }
   check_picture "$picture"
 }
@@ -58,7 +62,18 @@ run_game() {
 mkdir "$work/home-unpacked"
 run_game "$work/home-unpacked" "$folder/app/playroom" "$work/unpacked.png"
 say "the unpacked launcher ran without .NET and drew the trade table"
-[ -n "${PACKAGE_CHECK_PICTURES:-}" ] && cp "$work/unpacked.png" "$PACKAGE_CHECK_PICTURES/unpacked.png"
+
+# The trimmed build played further: the first ten seconds of a trade (cards dragged onto the table, the
+# counterpart answering), and a painting coloured and saved onto the shelf.
+run_game "$work/home-unpacked" "$folder/app/playroom" "$work/trade.png" --frames 600 --seed 13 \
+  --script "$root/docs/scripts/one-trade.txt" --data-dir "$work/trade-data"
+run_game "$work/home-unpacked" "$folder/app/playroom" "$work/painter.png" --frames 480 --scene painter \
+  --script "$root/docs/scripts/painter-save.txt" --data-dir "$work/painter-data"
+[ -s "$work/painter-data/Tex1.jpg" ] && [ -s "$work/painter-data/Tex1_Low.jpg" ] || fail "the scripted painting was not saved"
+say "the unpacked launcher played the start of a trade and saved a painting"
+if [ -n "${PACKAGE_CHECK_PICTURES:-}" ]; then
+  cp "$work/unpacked.png" "$work/trade.png" "$work/painter.png" "$PACKAGE_CHECK_PICTURES/"
+fi
 
 # Installed into a HOME that already has things of its own in the folders install.sh uses.
 home=$work/home
@@ -84,7 +99,9 @@ without_dotnet "$home" sh -c 'test "$(command -v playroom)" = "$HOME/.local/bin/
 run_game "$home" playroom "$work/installed.png"
 [ -f "$home/.local/share/playroom/settings.db" ] || fail "the installed game kept no settings in the data folder"
 say "the installed command ran without .NET and drew the trade table"
-[ -n "${PACKAGE_CHECK_PICTURES:-}" ] && cp "$work/installed.png" "$PACKAGE_CHECK_PICTURES/installed.png"
+if [ -n "${PACKAGE_CHECK_PICTURES:-}" ]; then
+  cp "$work/installed.png" "$PACKAGE_CHECK_PICTURES/"
+fi
 
 # A second install (an update) replaces the first one by its list, then uninstall removes it.
 HOME=$home PATH="$work/path" sh "$folder/install.sh" > /dev/null
