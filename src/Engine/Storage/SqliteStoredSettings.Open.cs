@@ -67,13 +67,23 @@ public sealed partial class SqliteStoredSettings
         }
 
         var reopened = TryOpen(values, out var reopenReason);
+        var saved = SettingsSalvage.Read(kept);
+        foreach (var (key, value) in saved)
+        {
+            Write(key, value);
+        }
+
+        var rescued = saved.Count == 0
+            ? "no stored setting could be read from it, so the game starts with default settings"
+            : $"the {saved.Count} stored setting(s) that could still be read were saved into the new file, the rest start from their defaults";
         if (reopened == OpenOutcome.Opened)
         {
-            log.Error($"The settings file {FilePath} is damaged ({reason}). It was moved to {kept} and the game starts with default settings.");
+            Commit();
+            log.Error($"The settings file {FilePath} is damaged ({reason}). It was moved to {kept}; {rescued}.");
         }
         else
         {
-            log.Error($"The settings file {FilePath} is damaged ({reason}) and was moved to {kept}, but a new one could not be made ({reopenReason}). This session's settings are kept in memory only.");
+            log.Error($"The settings file {FilePath} is damaged ({reason}) and was moved to {kept}, but a new one could not be made ({reopenReason}); {rescued.Replace("saved into the new file", "kept", StringComparison.Ordinal)}. This session's settings are kept in memory only.");
         }
     }
 
@@ -183,7 +193,14 @@ public sealed partial class SqliteStoredSettings
         var table = ScalarText(c, "SELECT type FROM sqlite_master WHERE name = 'settings'");
         if (table is null)
         {
-            return FileState.NoTable;
+            // A new file has no tables at all; one with other tables lost its settings table (renamed, dropped).
+            if (ScalarText(c, "SELECT count(*) FROM sqlite_master WHERE type = 'table'") == "0")
+            {
+                return FileState.NoTable;
+            }
+
+            reason = "its settings table is missing";
+            return FileState.Damaged;
         }
 
         if (table != "table" || !HasExpectedColumns(c))
@@ -302,7 +319,7 @@ public sealed partial class SqliteStoredSettings
         }
     }
 
-    private static bool TryReadValue(SqliteDataReader reader, out StoredValue value, out string problem)
+    internal static bool TryReadValue(SqliteDataReader reader, out StoredValue value, out string problem)
     {
         value = default;
         problem = "";

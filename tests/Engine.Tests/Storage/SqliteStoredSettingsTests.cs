@@ -337,6 +337,112 @@ public sealed class SqliteStoredSettingsTests : IDisposable
         }
     }
 
+    // How much of a 300-row file must come back after each damage: all of it, some of it (the first rows,
+    // coins among them, lie on the pages that survive), or none.
+    public static TheoryData<string, string> Salvages => new()
+    {
+        { "zeroed header", "all" },
+        { "settings table renamed", "all" },
+        { "random bytes over two middle pages", "some" },
+        { "truncated to a third", "some" },
+        { "random bytes over the whole file", "none" },
+        { "settings table dropped", "none" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Salvages))]
+    public void TheRowsThatStillReadComeBackFromADamagedFile(string damage, string expected)
+    {
+        var written = new Dictionary<string, object>(StringComparer.Ordinal);
+        using (var s = Open())
+        {
+            s.SetInt("Currency_Coins", 700);
+            s.SetFloat("Total Time", 12.5f);
+            written["Currency_Coins"] = 700;
+            written["Total Time"] = 12.5f;
+            for (var i = 0; i < 298; i++)
+            {
+                var text = new string((char)('a' + (i % 26)), 300);
+                s.SetString("item" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture), text);
+                written["item" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture)] = text;
+            }
+        }
+
+        Damage(damage);
+        captured.Clear();
+        int saved;
+        using (var s = Open())
+        {
+            var back = written.Keys.Where(s.HasKey).ToList();
+            foreach (var key in back)
+            {
+                object value = written[key] switch
+                {
+                    int => s.GetInt(key),
+                    float => s.GetFloat(key),
+                    _ => s.GetString(key),
+                };
+                Assert.Equal(written[key], value);
+            }
+
+            switch (expected)
+            {
+                case "all":
+                    Assert.Equal(written.Count, back.Count);
+                    break;
+                case "some":
+                    Assert.InRange(back.Count, 1, written.Count - 1);
+                    Assert.Contains("Currency_Coins", back);
+                    break;
+                default:
+                    Assert.Empty(back);
+                    break;
+            }
+
+            saved = back.Count;
+            var line = Assert.Single(captured.Entries, e => e.Level == LogLevel.Error).Message;
+            Assert.Contains(DbPath + ".damaged-1", line);
+            Assert.Contains(back.Count == 0 ? "no stored setting could be read" : $"the {back.Count} stored setting(s) that could still be read were saved", line);
+        }
+
+        // They are in the new file, not only in memory.
+        using var reopened = Open();
+        Assert.Equal(saved, written.Keys.Count(reopened.HasKey));
+        Assert.True(File.Exists(DbPath + ".damaged-1"));
+    }
+
+    private void Damage(string damage)
+    {
+        var bytes = File.ReadAllBytes(DbPath);
+        var random = new Random(damage.Length);
+        switch (damage)
+        {
+            case "zeroed header":
+                Array.Clear(bytes, 0, 100);
+                break;
+            case "random bytes over two middle pages":
+                random.NextBytes(bytes.AsSpan(bytes.Length / 2 / 4096 * 4096, 2 * 4096));
+                break;
+            case "truncated to a third":
+                bytes = bytes[..(bytes.Length / 3 / 4096 * 4096)];
+                break;
+            case "random bytes over the whole file":
+                random.NextBytes(bytes);
+                break;
+            default:
+                using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+                {
+                    c.Open();
+                    Scalar(c, damage == "settings table renamed" ? "ALTER TABLE settings RENAME TO settings_before" : "DROP TABLE settings");
+                    Scalar(c, "CREATE TABLE notes(text TEXT)");
+                }
+
+                return;
+        }
+
+        File.WriteAllBytes(DbPath, bytes);
+    }
+
     [Fact]
     public void UnreadableRowsAreSkippedAndTheRestLoads()
     {
