@@ -33,7 +33,21 @@ public sealed class Tmpfs : IDisposable
         return new Tmpfs(path);
     }
 
-    public void MakeReadOnly() => Check(Run("mount", "-o", "remount,ro", Path));
+    /// <summary>
+    /// Remounts read-only. Files a process that just ended had open for writing can keep the file system
+    /// "busy" for a moment after its exit under load, so a busy remount is tried again for a few seconds.
+    /// </summary>
+    public void MakeReadOnly()
+    {
+        var error = Run("mount", "-o", "remount,ro", Path);
+        for (var i = 0; i < 50 && error is not null && error.Contains("busy", StringComparison.Ordinal); i++)
+        {
+            Thread.Sleep(100);
+            error = Run("mount", "-o", "remount,ro", Path);
+        }
+
+        Check(error);
+    }
 
     public void MakeWritable() => Check(Run("mount", "-o", "remount,rw", Path));
 
