@@ -5,7 +5,7 @@ using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
-using static Playroom.Game.Shell.ShellUI;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game;
 

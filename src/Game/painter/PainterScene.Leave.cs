@@ -6,7 +6,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Shell;
 using Playroom.Game.UI;
-using static Playroom.Game.Shell.ShellUI;
+using static Playroom.Game.UI.UIBuild;
 
 namespace PopIt;
 

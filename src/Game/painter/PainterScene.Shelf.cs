@@ -7,7 +7,7 @@ using Playroom.Engine.UI;
 using Playroom.Game;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
-using static Playroom.Game.Shell.ShellUI;
+using static Playroom.Game.UI.UIBuild;
 
 namespace PopIt;
 

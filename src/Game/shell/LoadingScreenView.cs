@@ -4,7 +4,8 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
-using static Playroom.Game.Shell.ShellUI;
+using Playroom.Game.UI;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Shell;
 
@@ -19,7 +20,7 @@ public static class LoadingScreenView
         ArgumentNullException.ThrowIfNull(loop);
         var rootObj = loop.CreateObject("Loading Screen");
         rootObj.KeepAlive = true;
-        var root = rootObj.AddComponent(new UIRoot { Order = LoadingOrder });
+        var root = rootObj.AddComponent(new UIRoot { Order = UILayers.Loading });
 
         var container = rootObj.CreateChild("Overlay", active: false);
         var backdrop = Picture(container, "Backdrop", "gradient/sunset", Vector2.Zero, new Vector2(720, 1280));

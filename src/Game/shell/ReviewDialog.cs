@@ -6,7 +6,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
 using Playroom.Game.UI;
-using static Playroom.Game.Shell.ShellUI;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Shell;
 
@@ -30,7 +30,7 @@ public sealed class ReviewDialog : Component
         ArgumentNullException.ThrowIfNull(onAnswer);
         var rootObj = loop.CreateObject("Review Dialog");
         rootObj.KeepAlive = true;
-        rootObj.AddComponent(new UIRoot { Order = ReviewOrder });
+        rootObj.AddComponent(new UIRoot { Order = UILayers.Review });
         var veil = Veil(rootObj, 0.6f);
         veil.Depth = 0;
 

@@ -6,7 +6,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Palettes;
 using Playroom.Game.UI;
-using static Playroom.Game.Shell.ShellUI;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Shell;
 
@@ -32,7 +32,7 @@ public static class SettingsWindow
     {
         ArgumentNullException.ThrowIfNull(loop);
         var layer = loop.CreateObject("Settings UI");
-        layer.AddComponent(new UIRoot { Order = SettingsOrder });
+        layer.AddComponent(new UIRoot { Order = UILayers.Settings });
         var window = layer.CreateChild("Settings Window", active: false);
         window.AddComponent<SettingsWindowUI>();
         var veil = Veil(window, 0.55f);
@@ -135,7 +135,7 @@ public static class SettingsWindow
             items.Add(new LanguageChangerItem
             {
                 language = language,
-                icon = ShellUI.Pictures.TryGetFlag(language.ToString(), out var flag) ? new Playroom.Engine.Rendering.Sprite(flag) : null,
+                icon = UIBuild.Pictures.TryGetFlag(language.ToString(), out var flag) ? new Playroom.Engine.Rendering.Sprite(flag) : null,
                 sort = i + 1,
             });
 
@@ -154,7 +154,7 @@ public static class SettingsWindow
             buttons.Add(button);
         }
 
-        var arrow = Picture(lists, "Arrow", "icon/arrow", new Vector2(100, 0), new Vector2(30, 30), ShellUI.SoftInk);
+        var arrow = Picture(lists, "Arrow", "icon/arrow", new Vector2(100, 0), new Vector2(30, 30), UIBuild.SoftInk);
         arrow.Depth = 121;
         var closedArrow = Sprite("icon/arrow");
         var panel = panelObj.AddComponent(new LanguageChanger

@@ -116,7 +116,7 @@ public static class SlimeGameScene
         var badge = shown.CreateChild("Video Badge");
         badge.Transform.LocalPosition = new Vector3(0.75f, -0.75f, -0.4f);
         var badgeSprite = badge.AddComponent<SpriteRenderer>();
-        badgeSprite.Sprite = Playroom.Game.Shell.ShellUI.Sprite("icon/video");
+        badgeSprite.Sprite = Playroom.Game.UI.UIBuild.Sprite("icon/video");
         badgeSprite.Size = new Vector2(0.95f, 0.95f);
         badgeSprite.SortingOrder = 200;
 

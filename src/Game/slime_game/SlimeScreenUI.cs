@@ -4,7 +4,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.UI;
-using static Playroom.Game.Shell.ShellUI;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Norv.Slime;
 
