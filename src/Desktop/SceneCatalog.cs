@@ -14,6 +14,7 @@ public static class SceneCatalog
         ("start", "the game", GameEntry.BuildStartScene),
         ("slime", "the slime jar on its own", GameEntry.BuildSlimeScene),
         ("painter", "the game, starting in the pop-it painter", GameEntry.BuildPainterScene),
+        ("pop", "the game, starting on the Pop screen with the toy popped last", GameEntry.BuildPopScene),
         ("gallery", "every widget, a tween of each kind and a pop-it toy turning", GameEntry.BuildGalleryScene),
         ("trade-props", "the trade table's pieces: table, every toy, buttons, the glove, confetti", GameEntry.BuildTradePropsScene),
         ("trade-rain", "the trade table with toys dropping all the time (frame times while toys land)", GameEntry.BuildTradeRainScene),

@@ -22,6 +22,13 @@ public static class GameEntry
         Open(loop, BootScene.Name);
     }
 
+    /// <summary>The game starting on the Pop screen with the toy popped last.</summary>
+    public static void BuildPopScene(GameLoop loop)
+    {
+        GamesManager.StartOnPop = true;
+        Open(loop, BootScene.Name);
+    }
+
     /// <summary>The network checks (web diagnostic and internet time), on their own.</summary>
     public static void BuildDiagnosticsScene(GameLoop loop) => Open(loop, DiagnosticsScene.Name);
 

@@ -27,7 +27,8 @@ public static class MainScene
         var gamesObj = loop.CreateObject("Games");
         var tradeRoot = loop.CreateObject("Trade Game");
         var slimeRoot = loop.CreateObject("Slime Game", active: false);
-        var games = gamesObj.AddComponent(new GamesManager { tradeRoot = tradeRoot, slimeRoot = slimeRoot });
+        var popRoot = loop.CreateObject("Pop Game", active: false);
+        var games = gamesObj.AddComponent(new GamesManager { tradeRoot = tradeRoot, slimeRoot = slimeRoot, popRoot = popRoot });
         gamesObj.AddComponent<BackgroundMusic>();
         yield return 0.1f;
 
@@ -56,7 +57,10 @@ public static class MainScene
         slimeRoot.AddComponent<TimerAnalytic>();
         yield return 0.8f;
 
-        BuildShellUI(loop, games, tradeRoot);
+        // The Pop screen: any owned toy, large, to pop, and "Last bubble" against the counterpart.
+        Playroom.Game.Pop.PopScene.Build(popRoot, toys);
+
+        BuildShellUI(loop, games, tradeRoot, popRoot);
 
         // Coins, crystals and advertising: services kept for the run, and the top bar over every screen.
         Playroom.Game.Ads.AdsSetup.Build(loop);
@@ -64,7 +68,7 @@ public static class MainScene
         yield return 1f;
     }
 
-    private static void BuildShellUI(GameLoop loop, GamesManager games, SceneObject tradeRoot)
+    private static void BuildShellUI(GameLoop loop, GamesManager games, SceneObject tradeRoot, SceneObject popRoot)
     {
         var uiObj = loop.CreateObject("Shell UI");
         uiObj.AddComponent(new UIRoot { Order = UILayers.Shell });
@@ -82,12 +86,12 @@ public static class MainScene
         gear.Object.AddComponent(new StrategyOpenPopup { toOpen = window });
 
         // The games bar: one tab per toy along the bottom edge.
-        var bar = Picture(uiObj, "Games Bar", "panel/night", Vector2.Zero, new Vector2(672, 118), borderScale: 0.8f);
+        var bar = Picture(uiObj, "Games Bar", "panel/night", Vector2.Zero, new Vector2(704, 118), borderScale: 0.8f);
         bar.Depth = 20;
         var low = bar.Object.AddComponent<UIAnchor>();
         low.Vertical = AnchorY.Bottom;
         low.Offset = new Vector2(0, 150);
-        var tradeTab = Tab(bar.Object, "Trade Tab", new Vector2(-218, 0), "button/blue", "icon/hand", "games/trade", () =>
+        var tradeTab = Tab(bar.Object, "Trade Tab", new Vector2(-255, 0), "button/blue", "icon/hand", "games/trade", () =>
         {
             // Leaving the slime for the table ends slime mode first.
             if (SlimeGame.Instance is { isStarted: true } slime)
@@ -97,7 +101,7 @@ public static class MainScene
 
             games.OpenTradeGame();
         });
-        var slimeTab = Tab(bar.Object, "Slime Tab", new Vector2(0, 0), "button/pink", "icon/heart", "games/slime", () =>
+        var slimeTab = Tab(bar.Object, "Slime Tab", new Vector2(-85, 0), "button/pink", "icon/heart", "games/slime", () =>
         {
             // The table may refuse the switch while it runs a sequence; the slime opens only when shown.
             games.OpenSlimeGame();
@@ -108,7 +112,7 @@ public static class MainScene
         });
 
         // The painter is a scene of its own: left with a short fade, as no loading screen shows between scenes.
-        Tab(bar.Object, "Painter Tab", new Vector2(218, 0), "button/orange", "icon/star", "games/painter", () =>
+        Tab(bar.Object, "Painter Tab", new Vector2(85, 0), "button/orange", "icon/star", "games/painter", () =>
         {
             // Loading another scene ends the table's sequences as surely as hiding it.
             if (!games.LeaveRefused())
@@ -116,24 +120,38 @@ public static class MainScene
                 SceneFade.LoadWithFade(loop, PopIt.PainterScene.Name);
             }
         });
-        uiObj.AddComponent(new GamesTabs { tradeRoot = tradeRoot, tradeTab = tradeTab, slimeTab = slimeTab });
+        var popTab = Tab(bar.Object, "Pop Tab", new Vector2(255, 0), "button/purple", "icon/check", "games/pop", () =>
+        {
+            // Leaving the slime ends slime mode first, as the table's tab does.
+            if (SlimeGame.Instance is { isStarted: true } slime && !games.LeaveRefused())
+            {
+                slime.CloseSlime();
+            }
+
+            games.OpenPopGame();
+            if (games.popRoot is { ActiveSelf: true })
+            {
+                Playroom.Game.Pop.PopScreen.Instance?.OpenLast();
+            }
+        });
+        uiObj.AddComponent(new GamesTabs { tradeRoot = tradeRoot, popRoot = popRoot, tradeTab = tradeTab, slimeTab = slimeTab, popTab = popTab });
     }
 
     private static UISprite Tab(SceneObject bar, string name, Vector2 position, string face, string icon, string key, Action open)
     {
-        var tab = Button(bar, name, face, position, new Vector2(208, 92), () =>
+        var tab = Button(bar, name, face, position, new Vector2(166, 92), () =>
         {
             SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1);
             VibrationManager.Vibrate(20);
             open();
         });
         tab.Depth = 21;
-        Picture(tab.Object, "Icon", icon, new Vector2(-68, 2), new Vector2(50, 50)).Depth = 22;
-        var label = OnButton(Phrase(tab.Object, "Label", new Vector2(30, 4), key, 28, UIFont.ExtraBold, Paper));
+        Picture(tab.Object, "Icon", icon, new Vector2(-52, 2), new Vector2(44, 44)).Depth = 22;
+        var label = OnButton(Phrase(tab.Object, "Label", new Vector2(22, 4), key, 28, UIFont.ExtraBold, Paper));
         label.Depth = 22;
 
         // The room right of the icon; a longer name (Spanish "Intercambio") is shown smaller, never over the icon.
-        label.FitWidth = 128;
+        label.FitWidth = 104;
         return tab;
     }
 }

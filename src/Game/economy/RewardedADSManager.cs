@@ -23,6 +23,9 @@ public sealed class RewardedADSManager : Component
     public Action? slotSpinReward;
     public Action? x2CoinsSlimeReward;
 
+    /// <summary>Set by the Pop screen: doubles the coins of a won "Last bubble" game.</summary>
+    public Action? lastBubbleReward;
+
     public static RewardedADSManager? Instance { get; private set; }
 
     public void AdsMG2ThreeToys() => Offer(GiveMG2ThreeToys);
@@ -34,6 +37,8 @@ public sealed class RewardedADSManager : Component
     public void AdsX2CoinsSlime() => Offer(GiveX2CoinsSlime);
 
     public void AdsInAppCoins4Video() => Offer(GiveInAppCoins4Video);
+
+    public void AdsLastBubbleWin() => Offer(GiveLastBubbleWin);
 
     /// <summary>Shows a video whose reward is the caller's callback (which unsubscribes itself when it runs).</summary>
     public static void ShowRewardedWithCallback(Action callback)
@@ -122,6 +127,13 @@ public sealed class RewardedADSManager : Component
             Norv.Slime.SlimeGame.Instance?.x2coinScript?.ActivateBonus();
         }
         Finish("AD_More_Coins_x2");
+    }
+
+    private void GiveLastBubbleWin()
+    {
+        AdsManager.OnRewardedVideoShown -= GiveLastBubbleWin;
+        lastBubbleReward?.Invoke();
+        Finish("AD_LastBubble_x2");
     }
 
     private void GiveInAppCoins4Video()

@@ -3,18 +3,27 @@ using Playroom.Engine.Objects;
 namespace Norv;
 
 /// <summary>
-/// Keeps exactly one of the two toys shown: the trade game's root or the slime toy's root. The trade root is
-/// shown when the scene starts, and every switch asks the ads facade for a timed interstitial.
+/// Keeps exactly one of the toys shown: the trade game's root, the slime toy's root or the Pop screen's root.
+/// The trade root is shown when the scene starts (the Pop screen when <see cref="StartOnPop"/> is set), and
+/// every switch asks the ads facade for a timed interstitial.
 /// </summary>
 public sealed class GamesManager : Component
 {
     public SceneObject? tradeRoot;
     public SceneObject? slimeRoot;
+    public SceneObject? popRoot;
+
+    /// <summary>Open on the Pop screen instead of the table (the `pop` scene of the command line).</summary>
+    public static bool StartOnPop { get; set; }
 
     // The field keeps the name every caller already uses.
     public static GamesManager? Instace { get; private set; }
 
-    public static void ResetStatics() => Instace = null;
+    public static void ResetStatics()
+    {
+        Instace = null;
+        StartOnPop = false;
+    }
 
     public void OpenTradeGame()
     {
@@ -24,6 +33,7 @@ public sealed class GamesManager : Component
         }
 
         slimeRoot?.SetActive(false);
+        popRoot?.SetActive(false);
         tradeRoot?.SetActive(true);
         ShowIntBanner();
     }
@@ -36,7 +46,22 @@ public sealed class GamesManager : Component
         }
 
         tradeRoot?.SetActive(false);
+        popRoot?.SetActive(false);
         slimeRoot?.SetActive(true);
+        ShowIntBanner();
+    }
+
+    /// <summary>Shows the Pop screen (refused, like every switch, while the table runs a sequence).</summary>
+    public void OpenPopGame()
+    {
+        if (LeaveRefused())
+        {
+            return;
+        }
+
+        tradeRoot?.SetActive(false);
+        slimeRoot?.SetActive(false);
+        popRoot?.SetActive(true);
         ShowIntBanner();
     }
 
@@ -50,7 +75,15 @@ public sealed class GamesManager : Component
 
     protected override void OnCreated() => Instace = this;
 
-    protected override void OnFirstRun() => OpenTradeGame();
+    protected override void OnFirstRun()
+    {
+        OpenTradeGame();
+        if (StartOnPop && popRoot is not null)
+        {
+            OpenPopGame();
+            Playroom.Game.Pop.PopScreen.Instance?.OpenLast();
+        }
+    }
 
     protected override void OnDestroyed()
     {

@@ -8,14 +8,17 @@ namespace Playroom.Game.Shell;
 public sealed class GamesTabs : Component
 {
     public SceneObject? tradeRoot;
+    public SceneObject? popRoot;
     public UISprite? tradeTab;
     public UISprite? slimeTab;
+    public UISprite? popTab;
     public Color lit = Color.White;
     public Color dim = new(1f, 1f, 1f, 0.55f);
 
     protected override void OnAfterFrame()
     {
         var trade = tradeRoot?.ActiveSelf ?? false;
+        var pop = popRoot?.ActiveSelf ?? false;
         if (tradeTab is not null)
         {
             tradeTab.Color = trade ? lit : dim;
@@ -23,7 +26,12 @@ public sealed class GamesTabs : Component
 
         if (slimeTab is not null)
         {
-            slimeTab.Color = trade ? dim : lit;
+            slimeTab.Color = trade || pop ? dim : lit;
+        }
+
+        if (popTab is not null)
+        {
+            popTab.Color = pop ? lit : dim;
         }
     }
 }

@@ -273,6 +273,11 @@ public sealed partial class PopMiniGame2 : Component
                     select.slimeIndex = info.minigameIndex;
                 }
 
+                if (card.GetComponentInChildren<PopSelectItem>(includeInactive: true) is { } pop)
+                {
+                    pop.toyIndex = info.minigameIndex;
+                }
+
                 tradeItems.Add(item);
             }
 

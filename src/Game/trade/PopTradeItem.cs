@@ -25,6 +25,9 @@ public sealed partial class PopTradeItem : Component, IPointerClick
     public Label? amountTxt;
     public SceneObject? amount;
     public SceneObject? btnPlay;
+
+    /// <summary>The card's Pop control, shown while the card has the toy.</summary>
+    public SceneObject? popControl;
     public PopTradeInfo? myInfo;
     public DragScrollView? dragScrollView;
     public SceneObject? myLock;
@@ -78,6 +81,7 @@ public sealed partial class PopTradeItem : Component, IPointerClick
         myLock?.SetActive(toysLeft == 0);
         amount?.SetActive(toysLeft > 0);
         btnPlay?.SetActive(toysLeft > 0);
+        popControl?.SetActive(toysLeft > 0);
         if (amountTxt is not null && shownAmount != toysLeft)
         {
             shownAmount = toysLeft;

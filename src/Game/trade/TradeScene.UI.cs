@@ -147,6 +147,15 @@ public static partial class TradeScene
         slime.Object.AddComponent<SlimeSelectItem>();
         slime.Object.AddComponent(new DragScrollView { ScrollView = scroll });
 
+        // The Pop control in the high corner opposite the amount: the card's toy, large, to pop.
+        var pop = Button(card, "Pop", "badge/circle-purple", new Vector2(-50f, 64f), new Vector2(50f, 50f));
+        pop.Depth = 23;
+        Picture(pop.Object, "Bubble", "badge/circle-pink", Vector2.Zero, new Vector2(30f, 30f)).Depth = 24;
+        Picture(pop.Object, "Shine", "badge/circle-yellow", new Vector2(-5f, 5f), new Vector2(10f, 10f)).Depth = 25;
+        pop.Object.AddComponent<PopSelectItem>();
+        pop.Object.AddComponent(new DragScrollView { ScrollView = scroll });
+        item.popControl = pop.Object;
+
         // The lock covers the whole card, so a card with none left cannot be dragged.
         var lockFace = Add<UISprite>(card, "Lock", Vector2.Zero, new Vector2(CardWidth, CardHeight));
         lockFace.Color = new Color(0.24f, 0.16f, 0.36f, 0.55f);

@@ -29,6 +29,15 @@ public static class SoundNames
 
     public const string Whoosh = "Whoosh";
 
+    /// <summary>The Pop screen's bubble voices: soft silicone "thwocks", one picked per pop and pitched by the bubble's size.</summary>
+    public const string Thwock1 = "Thwock1";
+    public const string Thwock2 = "Thwock2";
+    public const string Thwock3 = "Thwock3";
+    public const string Thwock4 = "Thwock4";
+
+    /// <summary>The toy turned over on the Pop screen.</summary>
+    public const string PopFlip = "PopFlip";
+
     /// <summary>Loops of the slime sounds, by the slime's sound index (0 to 3).</summary>
     public const string SlimeSquelch1 = "SlimeSquelch1";
     public const string SlimeSquelch2 = "SlimeSquelch2";
@@ -55,6 +64,9 @@ public static class SoundNames
 
     /// <summary>The table buttons' click sounds, one picked at random per press.</summary>
     public static IReadOnlyList<string> TableClicks { get; } = [TableClick1, TableClick2, TableClick3];
+
+    /// <summary>The bubble voices of the Pop screen.</summary>
+    public static IReadOnlyList<string> Thwocks { get; } = [Thwock1, Thwock2, Thwock3, Thwock4];
 
     /// <summary>The slime sounds in index order.</summary>
     public static IReadOnlyList<string> SlimeSounds { get; } = [SlimeSquelch1, SlimeSquelch2, SlimeSquelch3, SlimeSquelch4, SlimeSquelch5, SlimeSquelch6];

@@ -12,7 +12,7 @@ namespace Playroom.Game.Content.Models;
 /// the hand object's origin, so a holder placed over a button puts the fingertip over it.
 /// The animator plays "Idle" and, on the triggers of the same names, "Drop" (1.8 s: reach out and let a
 /// toy go), "Take" (0.9 s: sweep over the table and grab at 0.45 s) and "Push3" (0.94 s: point and press
-/// at 0.2, 0.42 and 0.64 s), each ending in the rest pose.
+/// at 0.2, 0.42 and 0.64 s) and "Push" (0.3 s: point and press once at 0.15 s), each ending in the rest pose.
 /// </summary>
 public static class CartoonHandModel
 {
@@ -20,6 +20,10 @@ public static class CartoonHandModel
     public const string Drop = "Drop";
     public const string Take = "Take";
     public const string Push3 = "Push3";
+    public const string Push = "Push";
+
+    /// <summary>When "Push" presses, in seconds from its start.</summary>
+    public const float PushPressTime = 0.15f;
 
     /// <summary>The press times of "Push3", as the counterpart presses its buttons.</summary>
     public static readonly float[] PressTimes = [0.2f, 0.42f, 0.64f];
@@ -114,6 +118,7 @@ public static class CartoonHandModel
         animator.AddTransition(Drop, Drop);
         animator.AddTransition(Take, Take);
         animator.AddTransition(Push3, Push3);
+        animator.AddTransition(Push, Push);
         return animator;
     }
 
@@ -177,6 +182,16 @@ public static class CartoonHandModel
             .AddEulerRotation("Wrist/Ring", Interpolation.Smooth, (0f, relaxed), (0.1f, curled), (0.8f, curled), (0.94f, relaxed))
             .AddEulerRotation("Wrist/Thumb", Interpolation.Smooth, (0f, thumbRest), (0.1f, thumbIn), (0.8f, thumbIn), (0.94f, thumbRest));
         animator.AddState(Push3, push, exitTo: Idle);
+
+        // Push: a single quick press with the index, for one bubble at a time.
+        var p = PushPressTime;
+        var one = new AnimationClip(Push, 0.3f)
+            .AddPosition("Wrist", Interpolation.Smooth, (0f, rest), (0.07f, rest + (up * 0.45f)), (p, rest + down), (0.3f, rest))
+            .AddEulerRotation("Wrist/Index", Interpolation.Smooth, (0f, relaxed), (0.06f, Vector3.Zero), (0.24f, Vector3.Zero), (0.3f, relaxed))
+            .AddEulerRotation("Wrist/Middle", Interpolation.Smooth, (0f, relaxed), (0.06f, curled), (0.24f, curled), (0.3f, relaxed))
+            .AddEulerRotation("Wrist/Ring", Interpolation.Smooth, (0f, relaxed), (0.06f, curled), (0.24f, curled), (0.3f, relaxed))
+            .AddEulerRotation("Wrist/Thumb", Interpolation.Smooth, (0f, thumbRest), (0.06f, thumbIn), (0.24f, thumbIn), (0.3f, thumbRest));
+        animator.AddState(Push, one, exitTo: Idle);
     }
 
     private static Mesh CoarseEllipsoid(Vector3 centre, Vector3 radii, string name)
