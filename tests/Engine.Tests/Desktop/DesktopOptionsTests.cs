@@ -94,7 +94,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--language ../../etc", "--language takes a language name")]
     [InlineData("--language ", "--language takes a language name")]
-    [InlineData("--scene jar", "--scene is one of start, slime, painter, gallery, trade-props, trade-rain, trade-full, trade-landing, ui-page, backend-test, shadows, diagnostics")]
+    [InlineData("--scene jar", "--scene is one of start, slime, painter, pop, gallery, trade-props, trade-rain, trade-full, trade-landing, ui-page, backend-test, shadows, diagnostics")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--frames 3 --frames 4", "--frames is given twice")]
     [InlineData("--colour red", "unknown option '--colour'")]

@@ -14,6 +14,7 @@ public sealed class RewardedADSManagerTests
         { nameof(RewardedADSManager.AdsMG2Slot), "AD_Slot" },
         { nameof(RewardedADSManager.AdsX2CoinsSlime), "AD_More_Coins_x2" },
         { nameof(RewardedADSManager.AdsInAppCoins4Video), "AD_Coins" },
+        { nameof(RewardedADSManager.AdsLastBubbleWin), "AD_LastBubble_x2" },
     };
 
     [Theory]
@@ -24,7 +25,7 @@ public sealed class RewardedADSManagerTests
         var account = scene.AddAccount(coins: 0);
         var rewards = scene.Host.Loop.CreateObject("Rewards").AddComponent<RewardedADSManager>();
         var gamePaid = 0;
-        rewards.threeToysReward = rewards.tradeResultReward = rewards.slotSpinReward = rewards.x2CoinsSlimeReward = () => gamePaid++;
+        rewards.threeToysReward = rewards.tradeResultReward = rewards.slotSpinReward = rewards.x2CoinsSlimeReward = rewards.lastBubbleReward = () => gamePaid++;
         var press = typeof(RewardedADSManager).GetMethod(offer)!;
 
         press.Invoke(rewards, null);
