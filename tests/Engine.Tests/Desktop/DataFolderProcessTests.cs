@@ -135,7 +135,7 @@ public sealed class DataFolderProcessTests : IDisposable
         disk.MakeReadOnly();
         var script = Path.Combine(Path.GetTempPath(), "playroom-toggles-" + Guid.NewGuid().ToString("N") + ".txt");
         // The slime tab, then 28 s of play: its play-time events (every 5 s) are recorded while nothing can be written.
-        File.WriteAllText(script, "size 540 960\n300 down 0 270 800\n302 up 0\n2000 down 0 270 500\n2002 up 0\n");
+        File.WriteAllText(script, "size 540 960\n300 down 0 206 800\n302 up 0\n2000 down 0 270 500\n2002 up 0\n");
         try
         {
             using var game = GameProcess.Start("--headless", "--frames", "100000000", "--script", script, "--data-dir", disk.Path);
