@@ -7,7 +7,7 @@ using Playroom.Engine.UI;
 using Playroom.Game.Shell;
 using Playroom.Game.UI;
 using PopIt;
-using static Playroom.Game.Shell.ShellUI;
+using static Playroom.Game.UI.UIBuild;
 
 namespace Playroom.Game.Pop;
 
