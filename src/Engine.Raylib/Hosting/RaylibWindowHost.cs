@@ -21,6 +21,7 @@ public sealed class RaylibWindowHost : IDisposable
     private static bool windowOpen;
 
     private readonly float aspect;
+    private readonly bool hidden;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
     private GameLoop? loop;
@@ -52,6 +53,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         aspect = options.GameAspect;
+        hidden = options.Hidden;
         pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Thread.Sleep);
         RaylibLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
@@ -186,6 +188,9 @@ public sealed class RaylibWindowHost : IDisposable
 
         ApplyFrameRate(game.Time);
         UpdateGameArea();
+
+        // A hidden window (screenshots, tests) has no focus to lose: it counts as in front.
+        game.Screen.InFront = hidden || (RL.IsWindowFocused() && !RL.IsWindowMinimized());
 
         var now = clock.Elapsed.TotalSeconds;
         FrameTimes?.FrameStarted(now);

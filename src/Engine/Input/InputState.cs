@@ -65,6 +65,9 @@ public sealed class InputState
     /// </summary>
     public bool PointerIsTouch { get; private set; }
 
+    /// <summary>Seconds since the player last did anything: touched, pressed, moved the mouse, turned the wheel or held a key.</summary>
+    public float IdleSeconds { get; private set; }
+
     public float Wheel { get; private set; }
 
     public bool GetKey(Key key) => keys[(int)key];
@@ -96,10 +99,14 @@ public sealed class InputState
 
         Array.Copy(keys, lastKeys, keys.Length);
         Array.Clear(taken);
+        var active = raw.TouchCount > 0 || raw.PointerDown || raw.Wheel != 0f || raw.PointerPosition != PointerPosition;
         for (var k = 0; k < keys.Length; k++)
         {
             keys[k] = raw.IsKeyDown((Key)k);
+            active |= keys[k];
         }
+
+        IdleSeconds = active ? 0f : IdleSeconds + unscaledDelta;
 
         lastPointerHeld = pointerHeld;
         Wheel = raw.Wheel;

@@ -26,6 +26,12 @@ public sealed class ScreenInfo
     /// <summary>When false the host asks the system to keep the screen awake.</summary>
     public bool AllowScreenSleep { get; set; } = true;
 
+    /// <summary>
+    /// True while the game is in front: its window has the focus and is not minimised (always true where
+    /// there is no window to lose it). Set by the host each frame.
+    /// </summary>
+    public bool InFront { get; set; } = true;
+
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);

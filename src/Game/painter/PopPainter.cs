@@ -18,6 +18,12 @@ public sealed partial class PopPainter : Component
     /// <summary>Where the no-ads offer stands while painting: in the tool row, between the clock and Save.</summary>
     public static readonly Vector2 NoAdsWhilePainting = new(25f, 528f);
 
+    /// <summary>
+    /// Seconds without any touch, mouse or key after which the player counts as away: the painting clock
+    /// stops and gives back what it counted since the last input, so a pause that long is not paid for.
+    /// </summary>
+    public const float IdleAfter = 15f;
+
     // ---- workflow ----
     public SceneObject[] tabs = [];
     public SceneObject[] scrolls = [];
@@ -63,6 +69,9 @@ public sealed partial class PopPainter : Component
     private (AnchorX X, AnchorY Y, Vector2 Offset)? noAdsHome;
     private float saveFailedLeft;
 
+    // Painting time counted since the player last touched, moved or pressed anything.
+    private float countedSinceInput;
+
     public static PopPainter? Instance { get; private set; }
 
     public static void ResetStatics() => Instance = null;
@@ -84,6 +93,7 @@ public sealed partial class PopPainter : Component
         OpenTab(0);
         time = 0f;
         timeInGame = 0f;
+        countedSinceInput = 0f;
         if (brushSizeContainer?.GetComponentInChildren<Slider>(includeInactive: true) is { } slider)
         {
             slider.Value = 0.5f;
@@ -115,6 +125,13 @@ public sealed partial class PopPainter : Component
             ShowSaveFailed(false);
         }
     }
+
+    /// <summary>
+    /// The painting is what the player is busy with: the game is in front, no full-screen ad covers it, and
+    /// someone has touched, moved or pressed something within <see cref="IdleAfter"/> seconds. Only then does
+    /// the painting clock (and so the sale price) run.
+    /// </summary>
+    public bool PaintingInFront => Loop.Screen.InFront && !Input.FingersWithheld && Input.IdleSeconds < IdleAfter;
 
     /// <summary>
     /// The painting's back button (and Escape): a painting with nothing on it closes at once; otherwise the
@@ -240,10 +257,27 @@ public sealed partial class PopPainter : Component
             }
         }
 
-        if (isActive)
+        if (!isActive)
+        {
+            return;
+        }
+
+        if (Input.IdleSeconds == 0f)
+        {
+            countedSinceInput = 0f;
+        }
+
+        if (PaintingInFront)
         {
             time += Time.DeltaTime;
             timeInGame += Time.DeltaTime;
+            countedSinceInput += Time.DeltaTime;
+        }
+        else if (countedSinceInput > 0f && Input.IdleSeconds >= IdleAfter)
+        {
+            time = MathF.Max(0f, time - countedSinceInput);
+            timeInGame = MathF.Max(0f, timeInGame - countedSinceInput);
+            countedSinceInput = 0f;
         }
     }
 
