@@ -48,6 +48,7 @@ public sealed partial class PopMiniGame2
         roulette?.PlayForward();
         coinsResult = Random.Range(80, 111);
         resultPaid = false;
+        Log.Info($"The trade's result opens: {coinsResult} coins times the zone it stops on.");
         coinsMin?.Text = NumberText.Amount(coinsResult * 2, NumberText.Current);
         coinsMax?.Text = NumberText.Amount(coinsResult * 5, NumberText.Current);
         coinsAds?.Text = NumberText.Amount(coinsResult * 6, NumberText.Current);
@@ -102,8 +103,9 @@ public sealed partial class PopMiniGame2
     private int GetRewardX() => RewardAt(roulette?.Transform.LocalPosition.X ?? 0f);
 
     /// <summary>
-    /// The run ends: an exchange stored but not paid is paid now, as a stop at this moment would (the base is
-    /// drawn here when the result had not opened yet), and the trade is counted.
+    /// The run ends: an exchange stored but not paid is paid now, as a stop at this moment would, and the trade
+    /// is counted. When its result had not opened yet, it pays as one stopped the moment it opened: a base
+    /// drawn now, the marker at the start of its sweep.
     /// </summary>
     private void PayOwedResult()
     {
@@ -112,12 +114,13 @@ public sealed partial class PopMiniGame2
             return;
         }
 
+        var x = GetRewardX();
         if (resultPaid)
         {
             coinsResult = Random.Range(80, 111);
+            x = RewardAt(roulette?.From.X ?? 0f);
         }
 
-        var x = GetRewardX();
         Log.Info($"Trade result on closing: {coinsResult} x {x}");
         PayOnly(coinsResult * x);
     }

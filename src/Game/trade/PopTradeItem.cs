@@ -116,7 +116,7 @@ public sealed partial class PopTradeItem : Component, IPointerClick
     /// </summary>
     public void SaveExchanged(int change)
     {
-        amountFinal = (int)Math.Clamp((long)amountFinal + change, 0, int.MaxValue);
+        amountFinal = StoredCount.Add(amountFinal, change);
         Store(amountFinal);
     }
 

@@ -298,7 +298,7 @@ public sealed class TradeTableTests
         }
 
         t.Host.Step(7);
-        var x = PopMiniGame2.RewardAt(t.Game.roulette!.Transform.LocalPosition.X);
+        var x = PopMiniGame2.RewardAt(moment == "flying" ? t.Game.roulette!.From.X : t.Game.roulette!.Transform.LocalPosition.X);
         t.Host.Loop.Shutdown();
         Assert.Equal(moment == "paid" ? coins : coins + (t.Game.coinsResult * x), t.Coins);
         Assert.InRange(t.Game.coinsResult, 80, 110);
