@@ -176,7 +176,9 @@ public sealed class RaylibWindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var game = loop ?? throw new InvalidOperationException("Attach a game loop first.");
-        if (RL.IsKeyPressed(KeyboardKey.F11))
+        // F11 as the game's input saw it in the last frame: through the X server's events, so a tap
+        // shorter than a frame counts as every other key does (raylib's key state would miss it).
+        if (game.Input.GetKeyDown(Key.F11))
         {
             game.Screen.FullScreen = !fullScreen;
         }

@@ -9,19 +9,31 @@ public sealed partial class X11InputEvents
     private const string Xi = "libXi.so.6";
 
     private const int GenericEvent = 35;
-    private const int XIAllMasterDevices = 1;
-    private const int XIRawKeyPress = 13;
-    private const int XIRawKeyRelease = 14;
-    private const int XIRawButtonPress = 15;
-    private const int XIRawButtonRelease = 16;
+    private const int XIAllDevices = 0;
+    private const int XIKeyPress = 2;
+    private const int XIKeyRelease = 3;
+    private const int XIButtonPress = 4;
+    private const int XIButtonRelease = 5;
+    private const int XIHierarchyChanged = 11;
+    private const int XISlavePointer = 3;
+    private const int XISlaveKeyboard = 4;
+    private const long FocusChangeMask = 1L << 21;
+    private const long LeaveWindowMask = 1L << 5;
+    private const int FocusOut = 10;
+    private const int LeaveNotify = 8;
+
+    // Offsets inside XIDeviceEvent and XIDeviceInfo on 64-bit Linux (LP64).
+    private const int DeviceEventWindowOffset = 72;
+    private const int DeviceInfoSize = 40;
+    private const int DeviceInfoUseOffset = 16;
     private const ulong PointerRoot = 1;
     private const ulong XACardinal = 6;
 
-    // Offsets inside XGenericEventCookie and XIRawEvent on 64-bit Linux (LP64).
+    // Offsets inside XGenericEventCookie and XIDeviceEvent on 64-bit Linux (LP64).
     private const int CookieExtensionOffset = 32;
     private const int CookieEvtypeOffset = 36;
     private const int CookieDataOffset = 48;
-    private const int RawDetailOffset = 56;
+    private const int DetailOffset = 56;
 
     // sizeof(XEvent): a union padded to 24 longs.
     private const int XEventSize = 24 * 8;
@@ -61,8 +73,6 @@ public sealed partial class X11InputEvents
     [LibraryImport(X11)]
     private static partial void XFreeEventData(IntPtr display, IntPtr cookie);
 
-    [LibraryImport(X11)]
-    private static partial int XFlush(IntPtr display);
 
     [LibraryImport(X11)]
     private static partial int XSync(IntPtr display, int discard);
@@ -80,9 +90,6 @@ public sealed partial class X11InputEvents
     [LibraryImport(X11)]
     private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
 
-    [LibraryImport(X11)]
-    private static partial int XGetGeometry(
-        IntPtr display, ulong drawable, out ulong root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
 
     [LibraryImport(X11)]
     private static partial int XGetWindowProperty(
@@ -97,6 +104,15 @@ public sealed partial class X11InputEvents
 
     [LibraryImport(Xi)]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+
+    [LibraryImport(Xi)]
+    private static partial IntPtr XIQueryDevice(IntPtr display, int deviceId, out int count);
+
+    [LibraryImport(Xi)]
+    private static partial void XIFreeDeviceInfo(IntPtr info);
+
+    [LibraryImport(X11)]
+    private static partial int XSelectInput(IntPtr display, ulong window, long mask);
 
     [LibraryImport(Xi)]
     private static unsafe partial int XISelectEvents(IntPtr display, ulong window, XIEventMask* masks, int count);

@@ -7,12 +7,11 @@ namespace Playroom.Engine.Raylib.Input;
 /// <summary>
 /// Every mouse-button and key press and release the X server reports for our window, in order, so that a
 /// click or key tap shorter than a frame is not lost (raylib only keeps each button's state as of its
-/// once-a-frame poll). The window library hides its X connection, so this opens a second one and listens
-/// to XInput2 raw events on the root window: raw events go to every client that asks, without taking the
-/// ordinary events from the window library. A raw event names no window, so a press counts when it is
-/// ours: a button press while the pointer is over our window (and our window is the top one there), a
-/// key press while our window has the keyboard focus. A release counts when its control is down for us,
-/// wherever it happens.
+/// once-a-frame poll). The window library hides its X connection, so this opens a second one and selects
+/// XInput2 key and button events on our window only, for each physical (slave) device: the server delivers
+/// them only for presses meant for our window (the pointer over it, the keyboard focus on it), and apart
+/// from the master devices' events, which reach the window library as core events as before. A button
+/// pressed on our window is grabbed for us until released; a key still down when the focus leaves is let go.
 /// </summary>
 public sealed partial class X11InputEvents : IDisposable
 {
@@ -21,17 +20,15 @@ public sealed partial class X11InputEvents : IDisposable
     private static unsafe delegate* unmanaged<IntPtr, IntPtr, int> previousHandler;
 
     private readonly IntPtr display;
-    private readonly ulong root;
     private readonly ulong window;
     private readonly int opcode;
     private readonly IntPtr eventBuffer;
     private readonly Key[] keyOfKeycode = new Key[256];
     private bool disposed;
 
-    private X11InputEvents(IntPtr display, ulong root, ulong window, int opcode)
+    private X11InputEvents(IntPtr display, ulong window, int opcode)
     {
         this.display = display;
-        this.root = root;
         this.window = window;
         this.opcode = opcode;
         eventBuffer = Marshal.AllocHGlobal(XEventSize);
@@ -46,6 +43,9 @@ public sealed partial class X11InputEvents : IDisposable
 
     /// <summary>Our window's X id.</summary>
     public ulong Window => window;
+
+    /// <summary>Key and button events the X server has sent us (every one is meant for our window).</summary>
+    public int Received { get; private set; }
 
     /// <summary>Whether this system's desktop can be X11 at all (not Windows or macOS).</summary>
     public static bool IsX11System => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
@@ -105,7 +105,14 @@ public sealed partial class X11InputEvents : IDisposable
         while (XPending(display) > 0)
         {
             XNextEvent(display, eventBuffer);
-            if (Marshal.ReadInt32(eventBuffer) != GenericEvent || Marshal.ReadInt32(eventBuffer, CookieExtensionOffset) != opcode)
+            var kind = Marshal.ReadInt32(eventBuffer);
+            if (kind is FocusOut or LeaveNotify)
+            {
+                OnLeft(kind == FocusOut);
+                continue;
+            }
+
+            if (kind != GenericEvent || Marshal.ReadInt32(eventBuffer, CookieExtensionOffset) != opcode)
             {
                 continue;
             }
@@ -117,15 +124,25 @@ public sealed partial class X11InputEvents : IDisposable
 
             var type = Marshal.ReadInt32(eventBuffer, CookieEvtypeOffset);
             var data = Marshal.ReadIntPtr(eventBuffer, CookieDataOffset);
-            var detail = Marshal.ReadInt32(data, RawDetailOffset);
+            var detail = Marshal.ReadInt32(data, DetailOffset);
+            var target = (ulong)Marshal.ReadInt64(data, DeviceEventWindowOffset);
             XFreeEventData(display, eventBuffer);
+            if (type is XIButtonPress or XIButtonRelease or XIKeyPress or XIKeyRelease)
+            {
+                Received++;
+            }
+
             switch (type)
             {
-                case XIRawButtonPress or XIRawButtonRelease:
-                    OnButton(detail, type == XIRawButtonPress);
+                case XIButtonPress or XIButtonRelease when target == window:
+                    OnButton(detail, type == XIButtonPress);
                     break;
-                case XIRawKeyPress or XIRawKeyRelease:
-                    OnKey(detail, type == XIRawKeyPress);
+                case XIKeyPress or XIKeyRelease when target == window:
+                    OnKey(detail, type == XIKeyPress);
+                    break;
+                case XIHierarchyChanged:
+                    // A keyboard or mouse plugged in: its events are asked for too.
+                    SelectOnWindow(display, window);
                     break;
             }
         }
@@ -218,17 +235,62 @@ public sealed partial class X11InputEvents : IDisposable
             handlerInstalled = true;
         }
 
+        SelectOnWindow(display, window);
+
+        // Devices coming and going (a hierarchy event names no key or button); focus leaving our window.
         var bits = stackalloc byte[4];
         bits[0] = bits[1] = bits[2] = bits[3] = 0;
-        foreach (var type in (ReadOnlySpan<int>)[XIRawKeyPress, XIRawKeyRelease, XIRawButtonPress, XIRawButtonRelease])
+        bits[XIHierarchyChanged >> 3] |= (byte)(1 << (XIHierarchyChanged & 7));
+        var mask = new XIEventMask { DeviceId = XIAllDevices, MaskLength = 4, Mask = (IntPtr)bits };
+        XISelectEvents(display, root, &mask, 1);
+        XSelectInput(display, window, FocusChangeMask | LeaveWindowMask);
+        XSync(display, 0);
+        return new X11InputEvents(display, window, opcode);
+    }
+
+    /// <summary>
+    /// Asks for the key and button events of every physical (slave) device on our window only. Not the master
+    /// devices': an XInput2 event delivered on a window is not delivered there again as a core event, so
+    /// selecting the masters' would take the window library's own events from it; a slave's events are
+    /// delivered apart from the master's.
+    /// </summary>
+    private static unsafe void SelectOnWindow(IntPtr display, ulong window)
+    {
+        var info = XIQueryDevice(display, XIAllDevices, out var count);
+        if (info == IntPtr.Zero)
         {
-            bits[type >> 3] |= (byte)(1 << (type & 7));
+            return;
         }
 
-        var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = (IntPtr)bits };
-        XISelectEvents(display, root, &mask, 1);
-        XSync(display, 0);
-        return new X11InputEvents(display, root, window, opcode);
+        try
+        {
+            var bits = stackalloc byte[4];
+            bits[0] = bits[1] = bits[2] = bits[3] = 0;
+            foreach (var type in (ReadOnlySpan<int>)[XIKeyPress, XIKeyRelease, XIButtonPress, XIButtonRelease])
+            {
+                bits[type >> 3] |= (byte)(1 << (type & 7));
+            }
+
+            var masks = stackalloc XIEventMask[Math.Max(1, count)];
+            var selected = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var device = info + (i * DeviceInfoSize);
+                if (Marshal.ReadInt32(device, DeviceInfoUseOffset) is XISlavePointer or XISlaveKeyboard)
+                {
+                    masks[selected++] = new XIEventMask { DeviceId = Marshal.ReadInt32(device), MaskLength = 4, Mask = (IntPtr)bits };
+                }
+            }
+
+            if (selected > 0)
+            {
+                XISelectEvents(display, window, masks, selected);
+            }
+        }
+        finally
+        {
+            XIFreeDeviceInfo(info);
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -308,7 +370,7 @@ public sealed partial class X11InputEvents : IDisposable
         };
         if (control >= 0)
         {
-            Record(control, press, isButton: true);
+            Record(control, press);
         }
     }
 
@@ -317,66 +379,41 @@ public sealed partial class X11InputEvents : IDisposable
         var key = keycode is > 0 and < 256 ? keyOfKeycode[keycode] : Key.None;
         if (key != Key.None)
         {
-            Record(InputEventQueue.KeyControl(key), press, isButton: false);
+            Record(InputEventQueue.KeyControl(key), press);
         }
     }
 
-    private void Record(int control, bool press, bool isButton)
+    private void Record(int control, bool press)
     {
         var down = Queue.IsDownAfterQueued(control);
-        if (press ? !down && (isButton ? PointerOverOurWindow() : WeHaveFocus()) : down)
+        if (press != down)
         {
             Queue.Enqueue(control, press);
         }
     }
 
-    private bool PointerOverOurWindow()
+    /// <summary>
+    /// Keys go where the focus is: a key still down when the focus leaves us (or, with the focus following
+    /// the pointer, when the pointer leaves) is released elsewhere, so it is let go here.
+    /// </summary>
+    private void OnLeft(bool focusOut)
     {
-        XQueryPointer(display, root, out _, out var topUnderPointer, out _, out _, out _, out _, out _);
-        if (topUnderPointer == 0 || topUnderPointer != TopLevelOf(window))
+        if (!focusOut)
         {
-            return false;
+            XGetInputFocus(display, out var focus, out _);
+            if (focus != PointerRoot)
+            {
+                return;
+            }
         }
 
-        if (XQueryPointer(display, window, out _, out _, out _, out _, out var x, out var y, out _) == 0
-            || XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _) == 0)
+        for (var key = Key.None + 1; key < Key.Count; key++)
         {
-            return false;
+            var control = InputEventQueue.KeyControl(key);
+            if (Queue.IsDownAfterQueued(control))
+            {
+                Queue.Enqueue(control, false);
+            }
         }
-
-        return x >= 0 && y >= 0 && x < width && y < height;
-    }
-
-    private bool WeHaveFocus()
-    {
-        XGetInputFocus(display, out var focus, out _);
-
-        // With no window manager the focus may follow the pointer (PointerRoot).
-        return focus == window || (focus == PointerRoot && PointerOverOurWindow());
-    }
-
-    private ulong TopLevelOf(ulong w)
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            if (XQueryTree(display, w, out _, out var parent, out var children, out _) == 0)
-            {
-                return 0;
-            }
-
-            if (children != IntPtr.Zero)
-            {
-                XFree(children);
-            }
-
-            if (parent == root || parent == 0)
-            {
-                return w;
-            }
-
-            w = parent;
-        }
-
-        return w;
     }
 }

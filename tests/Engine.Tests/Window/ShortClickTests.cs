@@ -66,6 +66,72 @@ public sealed class ShortClickTests
         Assert.Equal((Taps, Taps, Taps, Taps), (pressed, released, escapes, escapeUps));
     }
 
+    [XdotoolFact]
+    public void KeysAndClicksMeantForAnotherWindowNeverReachTheGame()
+    {
+        using var headless = new HeadlessHost();
+        using var window = new RaylibWindowHost(new RaylibWindowOptions { Width = 160, Height = 160, GameAspect = 1f, Multisampling = false }, headless.Log);
+        var loop = headless.Loop;
+        window.Attach(loop);
+        var events = window.Input.Events;
+        Assert.True(events is not null, "no window-system input events (see the log)");
+        int pressed = 0, escapes = 0;
+        var probe = loop.CreateObject("Probe").AddComponent<FrameProbe>();
+        probe.Watch = input =>
+        {
+            pressed += input.PointerPressed ? 1 : 0;
+            escapes += input.GetKeyDown(Key.Escape) ? 1 : 0;
+        };
+
+        // Away from the game's window, which opens in the middle of the screen.
+        using var other = OtherXWindow.Open(0, 0, 200, 200);
+        var them = other.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Drive(window, "windowfocus", "--sync", them, "mousemove", "--window", them, "100", "100", "sleep", "0.2",
+            "key", "--delay", "60", "Escape", "Escape", "Escape", "a", "space", "click", "--repeat", "3", "--delay", "60", "1");
+        Assert.Equal((0, 0, 0), (events.Received, escapes, pressed));
+
+        // The same into the game's window reaches it, so nothing above was lost on the way.
+        var ours = events.Window.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Drive(window, "windowfocus", "--sync", ours, "mousemove", "--window", ours, "80", "80", "sleep", "0.2", "key", "Escape", "click", "1");
+        Assert.Equal((1, 1), (escapes, pressed));
+    }
+
+    [XdotoolFact]
+    public void AnF11TapShorterThanAFrameTurnsFullScreenOnAndOff()
+    {
+        using var headless = new HeadlessHost();
+        using var window = new RaylibWindowHost(new RaylibWindowOptions { Width = 160, Height = 160, GameAspect = 1f, Multisampling = false }, headless.Log);
+        window.Attach(headless.Loop);
+        var ours = window.Input.Events!.Window.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Drive(window, "windowfocus", "--sync", ours, "mousemove", "--window", ours, "80", "80", "sleep", "0.2", "key", "F11");
+        Assert.True(window.FullScreen);
+        Drive(window, "key", "F11");
+        Assert.False(window.FullScreen);
+    }
+
+    private static void Drive(RaylibWindowHost window, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var xdotool = Process.Start(start)!;
+        var deadline = Stopwatch.StartNew();
+        while (!xdotool.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            window.RunFrame();
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            window.RunFrame();
+        }
+
+        Assert.Equal(0, xdotool.ExitCode);
+    }
+
     private sealed class FrameProbe : Playroom.Engine.Objects.Component
     {
         public Action<InputState>? Watch { get; set; }
