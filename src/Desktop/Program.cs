@@ -25,6 +25,9 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitDataFolderInUse = 3;
 
+    // Set by the one close of a run (a fault may reach it while another way out is under way); cleared as a run starts.
+    private static int closed;
+
     // The sizes window systems show in title bars, task bars and window switchers.
     private static readonly int[] WindowIconSizes = [16, 32, 64];
 
@@ -159,7 +162,7 @@ public static class Program
         {
             using var stop = new StopSignals();
             return options.Headless
-                ? RunHeadless(options, script, dataFolder, seed, log, stop)
+                ? RunHeadless(options, script, dataFolder, seed, log, stop, SceneBuilder(options.Scene))
                 : RunWindow(options, script, dataFolder, seed, log, stop);
         }
         catch (Exception e)
@@ -257,6 +260,7 @@ public static class Program
 
     private static int RunWindow(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log, StopSignals stop)
     {
+        closed = 0;
         // The window's icon is drawn on a worker while the window opens, and set once it is ready.
         Task<Playroom.Engine.Rendering.Texture2D[]>? icons = Task.Run(() => Array.ConvertAll(WindowIconSizes, Playroom.Game.Content.Pictures.AppIconPicture.Draw));
         var assets = AssetsLocator.Find();
@@ -309,51 +313,85 @@ public static class Program
 
             var screenshotWritten = true;
             var startUp = new StartUpReport(log);
-            while (true)
+
+            // Xlib ends the process on a lost connection or a fatal X error: the game closes its files first.
+            X11Faults.Fatal = what =>
             {
-                if (icons is { IsCompleted: true })
-                {
-                    SetWindowIcons(host, icons, log);
-                    icons = null;
-                }
+                log.Error($"Playroom stops after {what}.");
+                Close(loop, settings, log, $"after {what}");
+                Environment.Exit(ExitFailed);
+            };
 
-                // Closing the window still gets its picture: one more frame is drawn for it.
-                var closing = host.CloseRequested || stop.Received is not null;
-                if (closing && options.ScreenshotPath is null)
-                {
-                    break;
-                }
-
-                var last = closing || (options.Frames is { } frames && host.FrameCount + 1 >= frames);
-                if (last && options.ScreenshotPath is { } path)
-                {
-                    host.RunFrame(() => screenshotWritten = TryWriteScreenshot(host, path, log));
-                }
-                else
-                {
-                    host.RunFrame();
-                }
-
-                startUp.AfterFrame(loop.Scenes?.ActiveSceneName);
-                if (last)
-                {
-                    break;
-                }
+            try
+            {
+                screenshotWritten = RunWindowFrames(options, host, loop, stop, startUp, log, ref icons);
+            }
+            catch (Exception e)
+            {
+                // Out of the frame loop: the run is over, but what was played is still saved.
+                X11Faults.Fatal = null;
+                log.Error($"Playroom stopped by an error: {e}");
+                Close(loop, settings, log, "after an error");
+                return ExitFailed;
             }
 
+            X11Faults.Fatal = null;
             log.Info($"Ran {host.FrameCount} frames ({audio.Name}).");
             if (host.FinishFrameTimes() is { } frameTimes)
             {
                 Console.Out.WriteLine(frameTimes);
             }
 
-            Close(loop, settings, stop, log);
+            Close(loop, settings, log, WhyStopped(stop));
             return stop.Received is not null ? stop.ExitCode : screenshotWritten ? ExitOk : ExitFailed;
         }
     }
 
-    private static int RunHeadless(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log, StopSignals stop)
+    /// <summary>The window's frames until the run ends; false when the last frame's screenshot could not be written.</summary>
+    private static bool RunWindowFrames(
+        DesktopOptions options, RaylibWindowHost host, GameLoop loop, StopSignals stop, StartUpReport startUp, Log log,
+        ref Task<Playroom.Engine.Rendering.Texture2D[]>? icons)
     {
+        var screenshotWritten = true;
+        while (true)
+        {
+            if (icons is { IsCompleted: true })
+            {
+                SetWindowIcons(host, icons, log);
+                icons = null;
+            }
+
+            // Closing the window still gets its picture: one more frame is drawn for it.
+            var closing = host.CloseRequested || stop.Received is not null;
+            if (closing && options.ScreenshotPath is null)
+            {
+                break;
+            }
+
+            var last = closing || (options.Frames is { } frames && host.FrameCount + 1 >= frames);
+            if (last && options.ScreenshotPath is { } path)
+            {
+                host.RunFrame(() => screenshotWritten = TryWriteScreenshot(host, path, log));
+            }
+            else
+            {
+                host.RunFrame();
+            }
+
+            startUp.AfterFrame(loop.Scenes?.ActiveSceneName);
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return screenshotWritten;
+    }
+
+    /// <summary>The run without a window; <paramref name="build"/> makes the scene (the one the options name).</summary>
+    internal static int RunHeadless(DesktopOptions options, InputScript? script, string dataFolder, int seed, Log log, StopSignals stop, Action<GameLoop> build)
+    {
+        closed = 0;
         var settings = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), log);
         settings.CommitTrace = options.TraceCommits ? Console.Out : null;
 
@@ -368,37 +406,63 @@ public static class Program
             host.Loop.Input.Source = played;
         }
 
-        BuildScene(host.Loop, options.Scene);
+        build(host.Loop);
         var frames = 0;
-        while (frames < (options.Frames ?? 1) && stop.Received is null)
+        try
         {
-            host.Step();
-            frames++;
-            if (played is { Finished: true })
+            while (frames < (options.Frames ?? 1) && stop.Received is null)
             {
-                // Said once, so that whoever drives the game knows the scripted play is over.
-                log.Info($"The input script played its last step in frame {frames}.");
-                played = null;
+                host.Step();
+                frames++;
+                if (played is { Finished: true })
+                {
+                    // Said once, so that whoever drives the game knows the scripted play is over.
+                    log.Info($"The input script played its last step in frame {frames}.");
+                    played = null;
+                }
             }
+        }
+        catch (Exception e)
+        {
+            log.Error($"Playroom stopped by an error: {e}");
+            Close(host.Loop, settings, log, "after an error");
+            return ExitFailed;
         }
 
         log.Info($"Ran {frames} frames without a window.");
-        Close(host.Loop, settings, stop, log);
+        Close(host.Loop, settings, log, WhyStopped(stop));
         return stop.Received is not null ? stop.ExitCode : ExitOk;
     }
 
     /// <summary>
-    /// The one way out of a run: every object destroyed (services close their files), the settings committed
-    /// and closed, one line said.
+    /// The one way out of a run, whatever ended it (the last frame, the window closed, a stop signal, the X
+    /// display lost, an error out of the frame loop): the loop's quitting handlers run and every object is
+    /// destroyed (services close their files), the settings are committed and closed, one line is said. Runs
+    /// once; touches neither the window nor the GL, which may be gone.
     /// </summary>
-    private static void Close(GameLoop loop, SqliteStoredSettings settings, StopSignals stop, Log log)
+    private static void Close(GameLoop loop, SqliteStoredSettings settings, Log log, string why)
     {
-        loop.Shutdown();
+        if (Interlocked.Exchange(ref closed, 1) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            loop.Shutdown();
+        }
+        catch (Exception e)
+        {
+            // The files are closed all the same.
+            log.Error($"Closing the game's objects failed: {e}");
+        }
+
         settings.Dispose();
         var saved = settings.SavedAtClose ? "settings saved" : "settings could NOT be saved (the data folder cannot be written)";
-        var why = stop.Received is { } signal ? $"on {signal}" : "at the end of the run";
         log.Info($"Playroom closed {why}: {saved}, data files closed.");
     }
+
+    private static string WhyStopped(StopSignals stop) => stop.Received is { } signal ? $"on {signal}" : "at the end of the run";
 
     private static void SetWindowIcons(RaylibWindowHost host, Task<Playroom.Engine.Rendering.Texture2D[]> icons, Log log)
     {
@@ -430,8 +494,9 @@ public static class Program
         return ContentCache.Open(folder, Convert.ToHexString(SHA256.HashData(ids))[..32], log);
     }
 
-    private static void BuildScene(GameLoop loop, string scene) =>
-        (SceneCatalog.Find(scene) ?? GameEntry.BuildStartScene)(loop);
+    private static Action<GameLoop> SceneBuilder(string scene) => SceneCatalog.Find(scene) ?? GameEntry.BuildStartScene;
+
+    private static void BuildScene(GameLoop loop, string scene) => SceneBuilder(scene)(loop);
 
     private static bool TryWriteScreenshot(RaylibWindowHost host, string path, Log log)
     {

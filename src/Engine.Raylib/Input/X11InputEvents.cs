@@ -301,6 +301,8 @@ public sealed partial class X11InputEvents : IDisposable
             return 0;
         }
 
+        // Xlib's default handler ends the process for the window library's errors: the game closes first.
+        Hosting.X11Faults.ProtocolError(error);
         return previousHandler(display, error);
     }
 

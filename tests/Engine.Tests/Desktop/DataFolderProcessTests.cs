@@ -46,6 +46,69 @@ public sealed class DataFolderProcessTests : IDisposable
         Assert.True(third.ExitCode == Program.ExitOk, string.Join('\n', third.Errors));
     }
 
+    [Window.XdotoolFact]
+    public void LosingTheWindowOrItsConnectionStillClosesBothDatabasesAndSaysSo()
+    {
+        foreach (var (command, said) in new[] { ("windowkill", "losing the connection to the X server"), ("windowclose", "a fatal X error") })
+        {
+            using var game = GameProcess.Start(withDisplay: true, "--data-dir", dataFolder, "--seed", "1");
+            Assert.True(game.WaitForLog("OnAnalyticsInit!"), string.Join('\n', game.Errors));
+            using (var find = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xdotool", ["search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)]) { RedirectStandardOutput = true })!)
+            {
+                var window = find.StandardOutput.ReadLine();
+                find.WaitForExit();
+                Assert.False(string.IsNullOrEmpty(window), "the game's window was not found");
+                using var act = System.Diagnostics.Process.Start("xdotool", [command, window])!;
+                act.WaitForExit();
+            }
+
+            Assert.Equal(Program.ExitFailed, game.WaitForExit());
+            Assert.StartsWith($"[info] Playroom closed after {said}", game.Errors.Last(), StringComparison.Ordinal);
+            Assert.EndsWith("settings saved, data files closed.", game.Errors.Last(), StringComparison.Ordinal);
+            AssertClosedCleanly();
+        }
+    }
+
+    [Fact]
+    public void AnErrorOutOfTheFrameLoopStillRunsTheClosePath()
+    {
+        Directory.CreateDirectory(dataFolder);
+        var log = new Log();
+        var captured = new LogCapture();
+        log.Attach(captured);
+        var quit = false;
+        var destroyed = false;
+        using var stop = new StopSignals();
+        var code = Program.RunHeadless(DesktopOptions.Parse(["--headless", "--frames", "100"]), null, dataFolder, 1, log, stop, loop =>
+        {
+            loop.RethrowCallPointErrors = true;
+            loop.Quitting += () => quit = true;
+            loop.Settings.SetInt("Currency_Coins", 512);
+            loop.CreateObject("Fault").AddComponent(new FailsAtFrame(5, () => destroyed = true));
+        });
+
+        Assert.Equal(Program.ExitFailed, code);
+        Assert.True(quit && destroyed, "the quitting handlers and the destroy calls did not run");
+        Assert.Contains(captured.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Playroom stopped by an error: System.InvalidOperationException: frame 5", StringComparison.Ordinal));
+        Assert.Equal("Playroom closed after an error: settings saved, data files closed.", captured.Entries[^1].Message);
+        Assert.False(File.Exists(Path.Combine(dataFolder, "settings.db-wal")));
+        using var stored = new SqliteStoredSettings(Path.Combine(dataFolder, "settings.db"), new Log());
+        Assert.Equal(512, stored.GetInt("Currency_Coins"));
+    }
+
+    private sealed class FailsAtFrame(int frame, Action onDestroyed) : Playroom.Engine.Objects.Component
+    {
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount == frame)
+            {
+                throw new InvalidOperationException("frame " + frame);
+            }
+        }
+
+        protected override void OnDestroyed() => onDestroyed();
+    }
+
     [Fact]
     public void TheEndOfTheFramesClosesBothDatabases()
     {

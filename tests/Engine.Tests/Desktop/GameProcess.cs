@@ -29,7 +29,10 @@ public sealed class GameProcess : IDisposable
     public int Id => process.Id;
 
     /// <summary>Starts the game with no display (the data-folder paths need none).</summary>
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => Start(withDisplay: false, args);
+
+    /// <summary>Starts the game, with the test's display or without one.</summary>
+    public static GameProcess Start(bool withDisplay, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -43,8 +46,12 @@ public sealed class GameProcess : IDisposable
             start.ArgumentList.Add(a);
         }
 
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
         return new GameProcess(Process.Start(start)!);
     }
 
