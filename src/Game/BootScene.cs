@@ -2,6 +2,7 @@ using Norv;
 using Playroom.Engine.Loop;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
+using Playroom.Game.Platform;
 using Playroom.Game.Platform.Review;
 using Playroom.Game.Platform.Vibration;
 using Playroom.Game.Shell;
@@ -15,6 +16,8 @@ namespace Playroom.Game;
 /// </summary>
 public static class BootScene
 {
+    static BootScene() => LoopStatics.Track(() => FirstPlayScene = MainScene.Name);
+
     public const string Name = "Boot";
 
     /// <summary>The scene the first scene loads behind the loading screen: the main scene, or another to start in.</summary>

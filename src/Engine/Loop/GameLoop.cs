@@ -336,10 +336,29 @@ public sealed class GameLoop : IDisposable
 
         RunDeferredDestruction();
         Settings.Commit();
+        End();
     }
 
-    /// <summary>Frees what the loop holds outside managed memory (the physics world).</summary>
-    public void Dispose() => physics?.Dispose();
+    /// <summary>
+    /// Raised once when the loop is done with, by <see cref="Shutdown"/> (after the last commit) or by
+    /// <see cref="Dispose"/>, whichever comes first: what lives as long as a loop (the game's per-run statics)
+    /// is let go of here.
+    /// </summary>
+    public event Action<GameLoop>? Ended;
+
+    /// <summary>Frees what the loop holds outside managed memory (the physics world), and ends it.</summary>
+    public void Dispose()
+    {
+        physics?.Dispose();
+        End();
+    }
+
+    private void End()
+    {
+        var ended = Ended;
+        Ended = null;
+        ended?.Invoke(this);
+    }
 
     internal void AttachSceneManager(SceneManager manager)
     {

@@ -75,4 +75,7 @@ public sealed class StoredSwitch
         value = DefaultOn;
         IsLoaded = false;
     }
+
+    /// <summary>Drops every listener: for a switch whose listeners are components of a loop that has ended.</summary>
+    public void ForgetListeners() => Changed = null;
 }

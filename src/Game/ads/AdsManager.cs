@@ -1,5 +1,6 @@
 using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Objects;
+using Playroom.Game.Platform;
 
 /// <summary>
 /// The one door to advertising: banners, timed or instant interstitials and rewarded videos go through here
@@ -9,6 +10,8 @@ using Playroom.Engine.Objects;
 /// </summary>
 public sealed class AdsManager : Component
 {
+    static AdsManager() => LoopStatics.Track(ResetStatics);
+
     public delegate void AdsInitEvent();
 
     public bool useLogging;

@@ -5,6 +5,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Pictures;
+using Playroom.Game.Platform;
 using Playroom.Game.Platform.Ads;
 using Playroom.Game.UI;
 using static Playroom.Game.UI.UIBuild;
@@ -21,6 +22,8 @@ public sealed record AdsServices(AdsManager Facade, MediationAdsProvider Provide
 /// </summary>
 public static class AdsSetup
 {
+    static AdsSetup() => LoopStatics.Track(() => Current = null);
+
     /// <summary>The services built last; a scene built again reuses them, as they are kept across loads.</summary>
     public static AdsServices? Current { get; private set; }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Norv;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Routines;
+using Playroom.Game.Platform;
 using Playroom.Game.Platform.Ads;
 
 /// <summary>
@@ -12,6 +13,8 @@ using Playroom.Game.Platform.Ads;
 /// </summary>
 public sealed class MediationAdsProvider : IAds
 {
+    static MediationAdsProvider() => LoopStatics.Track(() => Instance = null);
+
     private const float RetrySeconds = 3f;
 
     /// <summary>The key the network starts with; the facade's key replaces it once the network is ready. A setting, never built in.</summary>

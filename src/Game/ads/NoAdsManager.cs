@@ -1,5 +1,6 @@
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
+using Playroom.Game.Platform;
 
 namespace Norv;
 
@@ -9,6 +10,8 @@ namespace Norv;
 /// </summary>
 public sealed class NoAdsManager : Component
 {
+    static NoAdsManager() => LoopStatics.Track(ResetStatics);
+
     public bool dntDestroyOnLoad;
     public int poolSize = 5;
 

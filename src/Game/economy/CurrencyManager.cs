@@ -1,5 +1,6 @@
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
+using Playroom.Game.Platform;
 
 namespace Norv;
 
@@ -10,6 +11,8 @@ namespace Norv;
 /// </summary>
 public sealed class CurrencyManager : Component
 {
+    static CurrencyManager() => LoopStatics.Track(ResetStatics);
+
     public delegate void CurrencyChangeEvent(int changeValue, CurrencyType cType);
 
     public bool dntDestroyOnLoad;

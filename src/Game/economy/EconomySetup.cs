@@ -7,6 +7,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
 using Playroom.Game.Content.Pictures;
+using Playroom.Game.Platform;
 using Playroom.Game.Platform.Ads;
 using Playroom.Game.Shop;
 using Playroom.Game.UI;
@@ -21,6 +22,8 @@ namespace Playroom.Game.Economy;
 /// </summary>
 public static class EconomySetup
 {
+    static EconomySetup() => LoopStatics.Track(() => Current = null);
+
     public const int TopBarOrder = UILayers.TopBar;
 
     public const int StartCoins = 300;

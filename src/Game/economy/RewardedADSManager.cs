@@ -1,4 +1,5 @@
 using Playroom.Engine.Objects;
+using Playroom.Game.Platform;
 
 namespace Norv;
 
@@ -10,6 +11,8 @@ namespace Norv;
 /// </summary>
 public sealed class RewardedADSManager : Component
 {
+    static RewardedADSManager() => LoopStatics.Track(ResetStatics);
+
     /// <summary>Coins paid for one coins-for-a-video reward.</summary>
     public int coins4Video = 400;
 

@@ -2,6 +2,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
+using Playroom.Game.Platform;
 
 namespace PopIt;
 
@@ -11,6 +12,8 @@ namespace PopIt;
 /// </summary>
 public sealed class FormPortrait : Component
 {
+    static FormPortrait() => LoopStatics.Track(() => lastFrame = -1);
+
     public const int Size = 192;
 
     public PainterForm? form;

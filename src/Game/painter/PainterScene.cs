@@ -6,6 +6,7 @@ using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
 using Playroom.Game.Economy;
+using Playroom.Game.Platform;
 using Playroom.Game.UI;
 
 namespace PopIt;
@@ -18,6 +19,8 @@ namespace PopIt;
 /// </summary>
 public static partial class PainterScene
 {
+    static PainterScene() => LoopStatics.Track(() => Last = null);
+
     public const string Name = "Painter";
 
     /// <summary>The layer of the toy being painted: the only thing touch rays test.</summary>

@@ -4,6 +4,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.Platform;
 
 namespace PopIt;
 
@@ -15,6 +16,8 @@ namespace PopIt;
 /// </summary>
 public sealed partial class PopPainter : Component
 {
+    static PopPainter() => LoopStatics.Track(ResetStatics);
+
     /// <summary>Where the no-ads offer stands while painting: in the tool row, between the clock and Save.</summary>
     public static readonly Vector2 NoAdsWhilePainting = new(25f, 528f);
 

@@ -4,6 +4,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
 using Playroom.Game.Content.Models;
+using Playroom.Game.Platform;
 using PopIt;
 
 namespace Playroom.Game.Pop;
@@ -16,6 +17,8 @@ namespace Playroom.Game.Pop;
 /// </summary>
 public sealed partial class PopScreen : Component
 {
+    static PopScreen() => LoopStatics.Track(ResetStatics);
+
     public const string LastToyKey = "Pop_LastToy";
 
     /// <summary>Fingers tracked at once; more are ignored.</summary>

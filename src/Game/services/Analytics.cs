@@ -1,4 +1,5 @@
 using Playroom.Engine.Objects;
+using Playroom.Game.Platform;
 using Playroom.Game.Platform.Analytics;
 using Playroom.Game.Platform.Device;
 
@@ -11,6 +12,8 @@ namespace Norv;
 /// </summary>
 public class Analytics : Component
 {
+    static Analytics() => LoopStatics.Track(ResetStatics);
+
     public bool dntDestroyOnLoad;
     public bool isDebug;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
+using Playroom.Game.Platform;
 using Playroom.Game.Platform.Device;
 using Playroom.Game.Platform.Review;
 
@@ -12,6 +13,8 @@ namespace Norv;
 /// </summary>
 public sealed class GPP_Review : Component
 {
+    static GPP_Review() => LoopStatics.Track(ResetStatics);
+
     public bool dntDestroyOnLoad;
     public bool debug;
     public ReviewInfo? rInfo;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
+using Playroom.Game.Platform;
 using Playroom.Game.Platform.Web;
 
 namespace Norv;
@@ -11,13 +12,22 @@ namespace Norv;
 /// </summary>
 public sealed class InternetTime : Component
 {
+    private const string DefaultServerAddress = "https://www.google.com/";
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    static InternetTime() => LoopStatics.Track(() =>
+    {
+        ServerAddress = DefaultServerAddress;
+        Timeout = DefaultTimeout;
+    });
+
     public const string DateFormat = "ddd, dd MMM yyyy HH:mm:ss 'GMT'";
 
     /// <summary>The server asked for the time (a setting).</summary>
-    public static string ServerAddress { get; set; } = "https://www.google.com/";
+    public static string ServerAddress { get; set; } = DefaultServerAddress;
 
     /// <summary>Time allowed for a request.</summary>
-    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+    public static TimeSpan Timeout { get; set; } = DefaultTimeout;
 
     /// <summary>Starts a request on <paramref name="instance"/> and calls back with the time it got.</summary>
     public static void GetInternetTimeSafe(Component instance, Action<DateTime>? callback)

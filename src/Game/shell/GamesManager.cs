@@ -1,4 +1,5 @@
 using Playroom.Engine.Objects;
+using Playroom.Game.Platform;
 
 namespace Norv;
 
@@ -9,6 +10,8 @@ namespace Norv;
 /// </summary>
 public sealed class GamesManager : Component
 {
+    static GamesManager() => LoopStatics.Track(ResetStatics);
+
     public SceneObject? tradeRoot;
     public SceneObject? slimeRoot;
     public SceneObject? popRoot;

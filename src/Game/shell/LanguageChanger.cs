@@ -1,6 +1,7 @@
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.Platform;
 using Playroom.Game.UI;
 
 namespace Norv;
@@ -11,6 +12,8 @@ namespace Norv;
 /// </summary>
 public sealed class LanguageChanger : Component
 {
+    static LanguageChanger() => LoopStatics.Track(ResetStatics);
+
     /// <summary>Height of one row of the list, in UI units.</summary>
     public const float RowHeight = 48f;
 

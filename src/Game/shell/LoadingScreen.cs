@@ -3,6 +3,7 @@ using System.Globalization;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Routines;
 using Playroom.Engine.UI;
+using Playroom.Game.Platform;
 
 namespace Norv;
 
@@ -12,6 +13,8 @@ namespace Norv;
 /// </summary>
 public sealed class LoadingScreen : Component
 {
+    static LoadingScreen() => LoopStatics.Track(ResetStatics);
+
     public const string LoadingPhraseKey = "common/loading";
 
     private const string DotRoutine = nameof(LabelDottedUpdate);

@@ -4,6 +4,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Routines;
 using Playroom.Engine.UI;
+using Playroom.Game.Platform;
 using Playroom.Game.UI;
 
 namespace Norv;
@@ -15,6 +16,8 @@ namespace Norv;
 /// </summary>
 public sealed class SceneFade : Component
 {
+    static SceneFade() => LoopStatics.Track(() => Instance = null);
+
     public const int Order = UILayers.SceneFade;
 
     public float fadeOutSeconds = 0.2f;

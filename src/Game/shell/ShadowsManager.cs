@@ -6,6 +6,8 @@ namespace Norv;
 /// <summary>The stored shadows switch, applied to the engine's shadow quality.</summary>
 public static class ShadowsManager
 {
+    static ShadowsManager() => LoopStatics.Track(ResetStatics);
+
     public const string shadowsStatePrefKey = "ShadowsManager_ShadowsState";
 
     /// <summary>The stored switch itself; the first read loads and applies it (on when absent).</summary>

@@ -14,6 +14,8 @@ namespace Norv;
 /// </summary>
 public sealed class SoundPlayer : Component
 {
+    static SoundPlayer() => LoopStatics.Track(ResetStatics);
+
     public const string SOUND_TAP = "tap";
     public const string SOUND_DENY = "deny";
     public const string SOUND_SUCCESS = "success";
@@ -128,6 +130,10 @@ public sealed class SoundPlayer : Component
         pendingSounds.Clear();
         SoundSwitch.Forget();
         MusicSwitch.Forget();
+
+        // Their listeners are components (the background music) of the loop that ended.
+        SoundSwitch.ForgetListeners();
+        MusicSwitch.ForgetListeners();
     }
 
     public void StopLoopSoundInstanced(string postfix)

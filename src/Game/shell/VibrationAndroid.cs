@@ -1,3 +1,4 @@
+using Playroom.Game.Platform;
 using Playroom.Game.Platform.Vibration;
 
 /// <summary>
@@ -6,6 +7,12 @@ using Playroom.Game.Platform.Vibration;
 /// </summary>
 public static class VibrationAndroid
 {
+    static VibrationAndroid() => LoopStatics.Track(() =>
+    {
+        Reset();
+        Plugin = null;
+    });
+
     private static IVibrationPlugin? mAndroidNativeVibratorJavaObject;
     private static bool mInitialized;
     private static bool mHasVibrator;

@@ -6,6 +6,8 @@ namespace Norv;
 /// <summary>The stored vibration switch and the short feedback pulses.</summary>
 public static class VibrationManager
 {
+    static VibrationManager() => LoopStatics.Track(ResetStatics);
+
     public const string vibrationStatePrefKey = "VibrationManager_VibrationState";
 
     /// <summary>The stored switch itself; the first read loads it (on when absent).</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.Platform;
 
 /// <summary>
 /// A lock on an item known by number: opened by a price (a price badge) or, for <see cref="TypeOfLock.Simple"/>,
@@ -10,6 +11,8 @@ using Playroom.Engine.UI;
 /// </summary>
 public class LockItem : Component
 {
+    static LockItem() => LoopStatics.Track(ResetStatics);
+
     public delegate void LockItemUnlock();
 
     public TypeOfLock typeLock;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.Engine.Objects;
+using Playroom.Game.Platform;
 
 namespace PopIt;
 
@@ -10,6 +11,8 @@ namespace PopIt;
 /// </summary>
 public sealed class PopShop : Component
 {
+    static PopShop() => LoopStatics.Track(ResetStatics);
+
     public PopColorItem[] colorsItems = [];
     public PopColorInfo[] colorsInfos = [];
     public SceneObject? colorSelector;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
+using Playroom.Game.Platform;
 
 /// <summary>
 /// The slime sheet: a 50 × 50 grid of vertices with velocities and springs, drawn as one dynamic mesh.
@@ -11,6 +12,8 @@ using Playroom.Engine.Rendering;
 /// </summary>
 public sealed partial class SlimeMeshDeformer : Component
 {
+    static SlimeMeshDeformer() => LoopStatics.Track(() => Instance = null);
+
     /// <summary>Gates the per-frame step and touch detection.</summary>
     public bool canDeform = true;
 

@@ -3,6 +3,7 @@ using Playroom.Engine.Audio;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.Platform;
 
 namespace Norv.Slime;
 
@@ -13,6 +14,8 @@ namespace Norv.Slime;
 /// </summary>
 public sealed partial class SlimeGame : Component
 {
+    static SlimeGame() => LoopStatics.Track(ResetStatics);
+
     /// <summary>Stored seconds left of the bonuses (written now and then, never read back).</summary>
     public const string TimerBonusKey = "Quenfal_Timer_Bonus";
     public const string X2SpawnCoinTimerKey = "Quenfal_X2_Spawn_Coin_timer";

@@ -10,6 +10,8 @@ namespace Norv.Slime;
 /// </summary>
 public sealed partial class SlimeSettings : Component
 {
+    static SlimeSettings() => LoopStatics.Track(ResetStatics);
+
     /// <summary>Content path of the template that carries the table.</summary>
     public const string TemplatePath = "SlimeSettings";
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.Routines;
+using Playroom.Game.Platform;
 
 namespace Norv.Slime;
 
@@ -13,6 +14,8 @@ namespace Norv.Slime;
 /// </summary>
 public sealed partial class SwimmingObjectsController : Component
 {
+    static SwimmingObjectsController() => LoopStatics.Track(ResetStatics);
+
     public bool selectedIs2d;
     public ObjectTemplate?[] itemsTemplates = [];
     public string resourceSpritesPath_objects = "";

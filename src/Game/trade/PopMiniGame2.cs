@@ -6,6 +6,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Game.Platform;
 
 namespace PopIt;
 
@@ -23,6 +24,8 @@ namespace PopIt;
 /// </remarks>
 public sealed partial class PopMiniGame2 : Component
 {
+    static PopMiniGame2() => LoopStatics.Track(ResetStatics);
+
     /// <summary>The toy the player is holding; none when nothing is held.</summary>
     public SceneObject? currentToy;
     public Camera? myCamera;

@@ -1,5 +1,6 @@
 using Norv;
 using Playroom.Engine.Objects;
+using Playroom.Game.Platform;
 using Playroom.Game.Platform.Device;
 using Playroom.Game.UI;
 
@@ -9,6 +10,8 @@ using Playroom.Game.UI;
 /// </summary>
 public sealed class LocalizationAssistant : Component
 {
+    static LocalizationAssistant() => LoopStatics.Track(ResetStatics);
+
     public const string LanguagePrefKey = "Language";
     public const string LanguagesFolder = "Languages/";
 

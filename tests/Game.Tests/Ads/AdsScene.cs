@@ -9,7 +9,7 @@ internal sealed class AdsScene : IDisposable
 {
     public AdsScene(HeadlessHost? host = null, Action<AdsManager, DesktopAdNetwork>? configure = null)
     {
-        ResetStatics();
+        Shell.ShellHost.ResetStatics();
         Host = host ?? new HeadlessHost();
         Host.Loop.RethrowCallPointErrors = true;
         Services = AdsSetup.Build(Host.Loop, (facade, network) =>
@@ -40,16 +40,9 @@ internal sealed class AdsScene : IDisposable
 
     public bool Logged(string fragment) => Host.LogCapture.Contains(Engine.Diagnostics.LogLevel.Info, fragment);
 
-    public static void ResetStatics()
-    {
-        Shell.ShellHost.ResetStatics();
-        AdsManager.ResetStatics();
-        Norv.NoAdsManager.ResetStatics();
-    }
-
     public void Dispose()
     {
-        ResetStatics();
+        Shell.ShellHost.ResetStatics();
         Host.Dispose();
     }
 }

@@ -238,7 +238,6 @@ public sealed class EconomyEndToEndTests
     {
         public Game(string? folder = null, bool withLanguages = false)
         {
-            EconomyScene.ResetStatics();
             ShellHost.ResetStatics();
             Host = folder is null
                 ? new HeadlessHost()
@@ -290,7 +289,6 @@ public sealed class EconomyEndToEndTests
         public void Dispose()
         {
             Host.Dispose();
-            EconomyScene.ResetStatics();
             ShellHost.ResetStatics();
         }
     }

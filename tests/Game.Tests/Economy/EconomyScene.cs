@@ -19,7 +19,7 @@ internal sealed class EconomyScene : IDisposable
 {
     public EconomyScene(IStoredSettings? settings = null, bool withAds = true)
     {
-        ResetStatics();
+        ShellHost.ResetStatics();
         Host = new HeadlessHost(Path.GetTempPath(), settings ?? new MemoryStoredSettings());
         Host.Loop.RethrowCallPointErrors = true;
         PlatformServices.Attach(Host.Loop);
@@ -110,17 +110,8 @@ internal sealed class EconomyScene : IDisposable
 
     public static Engine.UI.Label LabelOf(CurrencyManager account) => account.currencySettings[0].currencyLabelWidget!;
 
-    public static void ResetStatics()
-    {
-        AdsScene.ResetStatics();
-        CurrencyManager.ResetStatics();
-        RewardedADSManager.ResetStatics();
-        LockItem.ResetStatics();
-    }
-
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 }

@@ -17,7 +17,7 @@ internal sealed class PainterHost : IDisposable
 {
     public PainterHost(IStoredSettings? settings = null, string? folder = null)
     {
-        ResetStatics();
+        ShellHost.ResetStatics();
         Settings = settings ?? new MemoryStoredSettings();
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "playroom-painter-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -47,14 +47,6 @@ internal sealed class PainterHost : IDisposable
     public TexturePainter Engine => Parts.Engine!;
 
     public int Coins => CurrencyManager.Instance!.GetCurrency(CurrencyType.Coins);
-
-    public static void ResetStatics()
-    {
-        ShellHost.ResetStatics();
-        EconomyScene.ResetStatics();
-        PopPainter.ResetStatics();
-        PopShop.ResetStatics();
-    }
 
     /// <summary>Starts a painting of the first form and lays <paramref name="stamps"/> paint stamps on the toy.</summary>
     public void Paint(int stamps, float seconds = 0f)
@@ -94,7 +86,6 @@ internal sealed class PainterHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 
     /// <summary>Removes the data folder of a host (and of the restarts that shared it).</summary>

@@ -23,7 +23,7 @@ internal sealed class PopRig : IDisposable
 {
     public PopRig(int seed = 1, int coins = 100)
     {
-        ResetStatics();
+        ShellHost.ResetStatics();
         Settings = new MemoryStoredSettings();
         Host = new HeadlessHost(Path.GetTempPath(), Settings, seed: seed);
         Host.Loop.RethrowCallPointErrors = true;
@@ -92,17 +92,9 @@ internal sealed class PopRig : IDisposable
     /// <summary>The bubbles of model row <paramref name="row"/>, left to right.</summary>
     public int[] Row(int row) => Toy.Model.Bubbles.Where(b => b.Row == row).Select(b => b.Index).ToArray();
 
-    public static void ResetStatics()
-    {
-        ShellHost.ResetStatics();
-        Economy.EconomyScene.ResetStatics();
-        PopScreen.ResetStatics();
-    }
-
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 
     private CurrencyManager AddAccount(int coins)

@@ -33,35 +33,20 @@ internal sealed class ShellHost : IDisposable
 
     public bool OwnsFolder { get; }
 
+    /// <summary>
+    /// Starts from a clean slate: what a loop that was not ended left behind is cleared (an ended one clears
+    /// its own), and tests open no pages.
+    /// </summary>
     public static void ResetStatics()
     {
-        SoundPlayer.ResetStatics();
-        AdsManager.ResetStatics();
-        GamesManager.ResetStatics();
-        PopIt.PopMiniGame2.ResetStatics();
-        GPP_Review.ResetStatics();
-        InternetTime.ServerAddress = "https://www.google.com/";
-        LoadingScreen.ResetStatics();
+        LoopStatics.Clear();
         Playroom.Game.Platform.Web.UrlOpener.Current = new Playroom.Game.Platform.Web.SystemUrlOpener(start: _ => throw new InvalidOperationException("tests open no pages"));
-        VibrationManager.ResetStatics();
-        ShadowsManager.ResetStatics();
-        Norv.Slime.SlimeGame.ResetStatics();
-        Norv.Slime.SlimeSettings.ResetStatics();
-        Norv.Slime.SwimmingObjectsController.ResetStatics();
-        VibrationAndroid.Reset();
-        VibrationAndroid.Plugin = null;
-        Analytics.ResetStatics();
-        LanguageChanger.ResetStatics();
-        LocalizationAssistant.ResetStatics();
-        DeviceInfo.Reset();
-        PlatformServices.Detach();
     }
 
     public void Dispose()
     {
         var folder = Host.Loop.DataFolder;
         Host.Dispose();
-        ResetStatics();
         if (OwnsFolder)
         {
             try

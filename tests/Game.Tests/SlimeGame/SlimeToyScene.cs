@@ -15,7 +15,7 @@ internal sealed class SlimeToyScene : IDisposable
 {
     public SlimeToyScene(int toys = 3, int coins = 0)
     {
-        ResetStatics();
+        Shell.ShellHost.ResetStatics();
         Economy = new EconomyScene();
         Account = Economy.AddAccount(coins: coins);
         Rewards = Loop.CreateObject("Rewards").AddComponent<RewardedADSManager>();
@@ -55,17 +55,8 @@ internal sealed class SlimeToyScene : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    public static void ResetStatics()
-    {
-        Norv.Slime.SlimeGame.ResetStatics();
-        SlimeSettings.ResetStatics();
-        SwimmingObjectsController.ResetStatics();
-        EconomyScene.ResetStatics();
-    }
-
     public void Dispose()
     {
         Economy.Dispose();
-        ResetStatics();
     }
 }

@@ -22,7 +22,7 @@ internal sealed class TradeTable : IDisposable
 {
     public TradeTable(int seed = 1, int coins = 1000, IStoredSettings? settings = null, DateTime? utcNow = null, Action<PopMiniGame2>? configure = null)
     {
-        ResetStatics();
+        ShellHost.ResetStatics();
         Settings = settings ?? new MemoryStoredSettings();
         Host = new HeadlessHost(Path.GetTempPath(), Settings, seed: seed);
         Host.Loop.RethrowCallPointErrors = true;
@@ -148,17 +148,9 @@ internal sealed class TradeTable : IDisposable
         SettlePopups();
     }
 
-    public static void ResetStatics()
-    {
-        ShellHost.ResetStatics();
-        Economy.EconomyScene.ResetStatics();
-        PopMiniGame2.ResetStatics();
-    }
-
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 
     private CurrencyManager AddAccount(int coins)

@@ -6,6 +6,8 @@ namespace Playroom.Game.Platform.Device;
 /// <summary>What the game asks of the device: its language, platform name and system version.</summary>
 public static class DeviceInfo
 {
+    static DeviceInfo() => LoopStatics.Track(Reset);
+
     /// <summary>The system version number reviews are gated on; the desktop reports a current phone's.</summary>
     public const int DefaultApiLevel = 34;
 
