@@ -209,4 +209,22 @@ public sealed class CallPointOrderTests : IDisposable
         Assert.Contains("b.afterFrame", journal);
         Assert.True(host.LogCapture.Contains(Diagnostics.LogLevel.Error, "boom"));
     }
+
+    [Fact]
+    public void ShutdownRaisesQuittingOnceBeforeAnythingIsDestroyedEvenPastAFailingHandler()
+    {
+        host.Loop.RethrowCallPointErrors = false;
+        var keep = host.Loop.CreateObject("k");
+        keep.KeepAlive = true;
+        Add(keep, "k");
+        host.Step();
+        journal.Clear();
+        host.Loop.Quitting += () => throw new InvalidOperationException("boom");
+        host.Loop.Quitting += () => journal.Add(keep.IsDestroyed ? "quitting after" : "quitting");
+
+        host.Loop.Shutdown();
+        host.Loop.Shutdown();
+        Assert.Equal(["quitting", "k.deactivated", "k.destroyed"], journal);
+        Assert.True(host.LogCapture.Contains(Diagnostics.LogLevel.Error, "boom"));
+    }
 }
