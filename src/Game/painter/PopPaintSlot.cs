@@ -18,6 +18,9 @@ public sealed class PopPaintSlot : Component, IPointerClick
 
     public void SellMe() => PopPainter.Instance?.SellCreation(this);
 
+    /// <summary>Bound to the cell's Pop control: the creation on the Pop screen.</summary>
+    public void PopMe() => PopPainter.Instance?.PopCreation(this);
+
     /// <summary>The full-size picture of this creation, or null.</summary>
     public Texture2D? LoadTexture() => TexturePainter.LoadAsTexture2D(Path.Combine(Loop.DataFolder, TexturePainter.CreationFileName(creationIndex)));
 

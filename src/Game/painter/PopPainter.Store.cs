@@ -122,6 +122,21 @@ public sealed partial class PopPainter
     /// <summary>Opens the sale panel for a slot.</summary>
     public void TryToSell(PopPaintSlot creation) => seller?.OpenMe(creation);
 
+    /// <summary>Opens a saved creation on the Pop screen, in the main scene, with the fade the home button uses.</summary>
+    public void PopCreation(PopPaintSlot creation)
+    {
+        ArgumentNullException.ThrowIfNull(creation);
+        if (forms.Count == 0)
+        {
+            return;
+        }
+
+        SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1f);
+        Playroom.Game.Pop.PopScreen.PendingCreation = (creation.creationIndex, FormNamed(Settings.GetString(CreationInfoKey(creation.creationIndex), "")));
+        GamesManager.StartOnPop = true;
+        SceneFade.LoadWithFade(Loop, Playroom.Game.MainScene.Name);
+    }
+
     /// <summary>
     /// Removes a creation: its keys, its two files, its slot and toy; the rest move up to fill the shelf. The
     /// keys (with the payment made before) are committed first and the files deleted only once that has

@@ -59,7 +59,8 @@ public sealed partial class PopScreen : Component
     private float flipTime = -1f;
     private bool flipSwapped;
     private int pendingPops;
-    private float lastPopShownAt;
+    private float lastPopAt;
+    private int shownPending = -1;
     private int shownToy = -1;
 
     public static PopScreen? Instance { get; private set; }
@@ -75,7 +76,11 @@ public sealed partial class PopScreen : Component
     /// <summary>Pops of this visit not yet stored.</summary>
     public int PendingPops => pendingPops;
 
-    public static void ResetStatics() => Instance = null;
+    public static void ResetStatics()
+    {
+        Instance = null;
+        PendingCreation = null;
+    }
 
     /// <summary>Whether the player owns toy <paramref name="index"/> (at least one on its card).</summary>
     public bool Owns(int index) =>
@@ -109,6 +114,44 @@ public sealed partial class PopScreen : Component
         ArgumentNullException.ThrowIfNull(toy);
         shownToy = -1;
         Show(toy);
+    }
+
+    /// <summary>A painted creation asked for from the painter's shelf, opened when this screen shows next.</summary>
+    public static (int Number, PainterForm Form)? PendingCreation { get; set; }
+
+    /// <summary>
+    /// Shows painted creation <paramref name="number"/> on its form with its saved picture; false when its
+    /// picture cannot be read (then the screen keeps what it shows).
+    /// </summary>
+    public bool OpenCreation(int number, PainterForm form)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        var paint = TexturePainter.LoadAsTexture2D(Path.Combine(Loop.DataFolder, TexturePainter.CreationFileName(number)));
+        if (paint is null)
+        {
+            Log.Warning($"Pop screen: creation {number} has no picture to show.");
+            return false;
+        }
+
+        var model = PopItModelBuilder.Build(form.Shape, form.Options with { Size = PopScene.ToySize, VertexColors = false });
+        var material = model.CreateMaterial(paint);
+        OpenOther(new PopToy(PopPainter.CreationKey(number), model, material, paint));
+        return true;
+    }
+
+    /// <summary>What the screen opens on: a creation asked for from the shelf, else the toy popped last.</summary>
+    public void OpenAsked()
+    {
+        if (PendingCreation is { } asked)
+        {
+            PendingCreation = null;
+            if (OpenCreation(asked.Number, asked.Form))
+            {
+                return;
+            }
+        }
+
+        OpenLast();
     }
 
     /// <summary>Shows the toy popped last, or the first one owned.</summary>
@@ -265,8 +308,9 @@ public sealed partial class PopScreen : Component
         ReadFingers();
         StepGame(dt);
 
-        // The counter catches up once the fingers are lifted, or now and then during a long drag.
-        if (pendingPops > 0 && !Input.PointerHeld && Time.TimeSinceStart - lastPopShownAt > 0.25f)
+        // The counter catches up in the first quiet moment after popping (a new text is a new string, kept out
+        // of the frames that pop).
+        if (pendingPops != shownPending && !Input.PointerHeld && Time.TimeSinceStart - lastPopAt > 0.3f)
         {
             ShowCount();
         }
@@ -343,15 +387,17 @@ public sealed partial class PopScreen : Component
     private void PressWithEffects(PopToy toy, int bubble)
     {
         toy.Press(bubble, true);
+        lastPopAt = (float)Time.TimeSinceStart;
         var b = toy.Model.Bubbles[bubble];
         voices?.Play(b.Radius / toy.Model.Options.Size, Random);
         if (burst is not null)
         {
-            var c = b.Color;
-            burst.StartColorA = c;
-            burst.StartColorB = Playroom.Game.Content.Palettes.PaletteThemes.Lighten(c, 0.45f);
-            burst.Transform.Position = BubbleTop(bubble);
-            burst.Emit(9);
+            var c = toy.BubbleColors[bubble];
+            // The toy's colour from a deeper shade to nearly white, so the specks show over a bubble of that colour.
+            burst.StartColorA = new Color(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, 1f);
+            burst.StartColorB = Playroom.Game.Content.Palettes.PaletteThemes.Lighten(c, 0.5f);
+            burst.Transform.Position = BubbleTop(bubble) + new Vector3(0f, 0.06f, 0f);
+            burst.Emit(14);
         }
 
         VibrationManager.Vibrate(12);
@@ -448,7 +494,7 @@ public sealed partial class PopScreen : Component
 
     private void ShowCount()
     {
-        lastPopShownAt = (float)Time.TimeSinceStart;
+        shownPending = pendingPops;
         if (popCountText is null || Toy is not { } toy)
         {
             return;

@@ -6,10 +6,27 @@ namespace Playroom.Game.Pop;
 /// <summary>A toy as the Pop screen holds it: its own model (pressing changes its mesh), material, state and stored name.</summary>
 public sealed class PopToy
 {
-    public PopToy(string name, PopItModel model, Material material)
+    public PopToy(string name, PopItModel model, Material material, Texture2D? paint = null)
     {
         ArgumentNullException.ThrowIfNull(model);
         Name = name;
+
+        // A bubble's specks take its colour: the palette's, or on a painted toy the paint under its centre.
+        BubbleColors = new Color[model.Bubbles.Count];
+        for (var i = 0; i < BubbleColors.Length; i++)
+        {
+            var b = model.Bubbles[i];
+            if (paint is null)
+            {
+                BubbleColors[i] = b.Color;
+            }
+            else
+            {
+                var uv = model.UVOf(b.Centre);
+                BubbleColors[i] = paint.GetPixelBilinear(uv.X, uv.Y);
+            }
+        }
+
         Model = model;
         Material = material;
         State = new PopToyState(model.Bubbles.Count);
@@ -34,6 +51,9 @@ public sealed class PopToy
 
     /// <summary>"PopCount_" and the name, made once so counting pops makes no strings.</summary>
     public string PopCountKey { get; }
+
+    /// <summary>The colour of each bubble as the player sees it.</summary>
+    public Color[] BubbleColors { get; }
 
     /// <summary>The model's row of each bubble, the rows of "Last bubble".</summary>
     public int[] RowOfBubble { get; }

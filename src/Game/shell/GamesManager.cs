@@ -16,7 +16,7 @@ public sealed class GamesManager : Component
     public SceneObject? slimeRoot;
     public SceneObject? popRoot;
 
-    /// <summary>Open on the Pop screen instead of the table (the `pop` scene of the command line).</summary>
+    /// <summary>Open on the Pop screen instead of the table, once (the `pop` scene of the command line, a painted creation to pop).</summary>
     public static bool StartOnPop { get; set; }
 
     // The field keeps the name every caller already uses.
@@ -81,10 +81,12 @@ public sealed class GamesManager : Component
     protected override void OnFirstRun()
     {
         OpenTradeGame();
+        // Asked for once (the command line, or a creation's Pop control on the painter's shelf).
         if (StartOnPop && popRoot is not null)
         {
+            StartOnPop = false;
             OpenPopGame();
-            Playroom.Game.Pop.PopScreen.Instance?.OpenLast();
+            Playroom.Game.Pop.PopScreen.Instance?.OpenAsked();
         }
     }
 

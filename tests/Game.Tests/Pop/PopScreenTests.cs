@@ -159,4 +159,33 @@ public sealed class PopScreenTests
         rig.Tap(row[0]);
         Assert.True(rig.Toy.Model.IsPressed(row[0]));
     }
+
+    /// <summary>Popping frames (the ray to the bubble, the press, the mesh, the burst, the voice, the nudge) allocate nothing.</summary>
+    [Fact]
+    public void PoppingFramesAllocateNothing()
+    {
+        using var rig = new PopRig();
+        var count = rig.Toy.Model.Bubbles.Count;
+        var points = Enumerable.Range(0, count).Select(rig.ScreenPointOf).ToArray();
+        void Round()
+        {
+            for (var i = 0; i < count - 1; i++)
+            {
+                rig.Host.Hand.Touch(1, points[i]);
+                rig.Host.Step();
+                rig.Host.Hand.Lift(1);
+                rig.Host.Step();
+            }
+
+            rig.Toy.StandAllUp(flip: false);
+        }
+
+        Round();
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(count - 1, rig.Screen.PendingPops - (2 * (count - 1)));
+        Assert.Equal(0, allocated);
+    }
 }
