@@ -21,5 +21,5 @@ chmod 755 "$folder/install.sh" "$folder/uninstall.sh"
 
 # The same sources give the same archive: names sorted, no owners, times of the last commit.
 stamp=$(git -C "$root" log -1 --format=%ct 2> /dev/null || date +%s)
-tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -cf - "$name" | gzip -9n > "$out/$name.tar.gz"
+tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -cf - "$name" | gzip -n > "$out/$name.tar.gz"
 echo "$out/$name.tar.gz"

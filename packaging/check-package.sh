@@ -63,7 +63,7 @@ mkdir "$work/home-unpacked"
 run_game "$work/home-unpacked" "$folder/app/playroom" "$work/unpacked.png"
 say "the unpacked launcher ran without .NET and drew the trade table"
 
-# The trimmed build played further: the first ten seconds of a trade (cards dragged onto the table, the
+# The published build played further: the first ten seconds of a trade (cards dragged onto the table, the
 # counterpart answering), and a painting coloured and saved onto the shelf.
 run_game "$work/home-unpacked" "$folder/app/playroom" "$work/trade.png" --frames 600 --seed 13 \
   --script "$root/docs/scripts/one-trade.txt" --data-dir "$work/trade-data"

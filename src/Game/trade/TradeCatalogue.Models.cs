@@ -116,8 +116,8 @@ public static partial class TradeCatalogue
         public static readonly Lazy<Material>[] Materials = MakeLazies(i => Models[i].Value.CreateMaterial());
     }
 
-    // Lazy<T> asks to keep T's parameterless constructor (its other constructors use it); the published,
-    // trimmed build must know that here.
+    // Lazy<T> asks to keep T's parameterless constructor (its other constructors use it): said here, a
+    // trimmed publish runs clean.
     private static Lazy<T>[] MakeLazies<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Func<int, T> make)
     {
         var result = new Lazy<T>[Entries.Length];
