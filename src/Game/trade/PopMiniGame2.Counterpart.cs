@@ -281,10 +281,17 @@ public sealed partial class PopMiniGame2
         yield return Wait.Seconds(0.3f);
     }
 
-    /// <summary>Moves the hand's holder in local space over <see cref="HandMoveTime"/>.</summary>
+    /// <summary>Moves the hand's holder over <see cref="HandMoveTime"/>, from and to offsets from where it rests over the counterpart's buttons.</summary>
     private IEnumerator MoveHand(Vector3 start, Vector3 end)
     {
         var holder = HandHolder;
+        if (holder is not null)
+        {
+            // Seen before any move, so always the rest; moves stay beside it instead of under the table.
+            handRest ??= holder.LocalPosition;
+            start += handRest.Value;
+            end += handRest.Value;
+        }
 
         // A timer of its own: a toy's glide may run at the same time.
         var timer = 0f;
@@ -307,4 +314,6 @@ public sealed partial class PopMiniGame2
 
     // The hand's parent object is what moves over the buttons.
     private Transform? HandHolder => bot?.hand?.Transform.Parent;
+
+    private Vector3? handRest;
 }

@@ -387,6 +387,42 @@ public sealed class TradeTableTests
         Assert.False(t.Game.popupSlot.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("No")]
+    [InlineData("Yes")]
+    public void TheCounterpartsHandMovesBesideWhereItRestsAndComesBackThere(string answer)
+    {
+        using var t = new TradeTable(seed: 3);
+        t.WaitFree();
+        var holder = t.Bot.hand!.Transform.Parent!;
+        var rest = holder.LocalPosition;
+        Assert.True(rest.Y > 0.5f, "the glove rests above the table");
+        for (var round = 0; round < 2; round++)
+        {
+            if (answer == "No")
+            {
+                t.Game.BotNo();
+            }
+            else
+            {
+                t.Game.BotYes(isPlayerYes: false);
+            }
+
+            var farthest = 0f;
+            for (var i = 0; i < 600 && t.Game.isBusy; i++)
+            {
+                t.Host.Step();
+                var off = holder.LocalPosition - rest;
+                Assert.Equal(0f, off.Y, 4);
+                Assert.Equal(0f, off.Z, 4);
+                farthest = MathF.Max(farthest, MathF.Abs(off.X));
+            }
+
+            Assert.InRange(farthest, 0.19f, 0.2001f);
+            Assert.Equal(rest, holder.LocalPosition);
+        }
+    }
+
     /// <summary>Presses Yes until the counterpart accepts, stepping its answers out.</summary>
     internal static void ExchangeNow(TradeTable t)
     {
