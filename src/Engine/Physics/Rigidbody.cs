@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     private float drag;
     private float angularDrag = 0.05f;
     private float maxAngularVelocity = 7f;
+    private bool continuousCollision;
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
@@ -65,6 +66,24 @@ public sealed class Rigidbody : Component
                 MassDirty = true;
                 j.SetActivationState(true);
                 WakeAfterStep = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Finds contacts along the way between two steps, not only where the body ends up: a thin body falling
+    /// faster than its thickness per step otherwise sinks into what it lands on and is thrown off by the
+    /// push back out (a flat toy dropped on the table, flipped). Costs more per step; for the few that need it.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (Body is { } body)
+            {
+                body.Jitter.EnableCcd = value;
             }
         }
     }
@@ -211,6 +230,7 @@ public sealed class Rigidbody : Component
     {
         j.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = useGravity;
+        j.EnableCcd = continuousCollision;
         if (!isKinematic)
         {
             j.Velocity = velocity;

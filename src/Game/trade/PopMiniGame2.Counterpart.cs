@@ -141,7 +141,7 @@ public sealed partial class PopMiniGame2
         }
 
         // The glide into the half is the end of this sequence.
-        yield return TransformToy(bot.spawner.Position, bot.RandomPosition(), bot);
+        yield return TransformToy(bot.spawner.Position, bot.RandomPosition(Footprint(botCurrent)), bot);
     }
 
     private IEnumerator BotAddRoutine()

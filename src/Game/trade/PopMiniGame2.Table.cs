@@ -88,7 +88,7 @@ public sealed partial class PopMiniGame2
 
         // The glide is a sequence of its own: the table stays busy until the toy is down.
         playerToyGliding = true;
-        StartSequence(TransformToy(player.spawner!.Position, player.RandomPosition(), player), BotFirstTime);
+        StartSequence(TransformToy(player.spawner!.Position, player.RandomPosition(Footprint(currentToy)), player), BotFirstTime);
         return true;
     }
 
@@ -159,8 +159,9 @@ public sealed partial class PopMiniGame2
     }
 
     /// <summary>
-    /// Puts a held toy on a half: it joins the half's toys, falls with physics and spins a little. While the
-    /// table is being cleared a player's toy goes back to its card instead, never into an exchange it was not part of.
+    /// Puts a held toy on a half: it joins the half's toys, falls with physics and spins about the vertical,
+    /// from a point far enough inside the half that the whole toy lands on it. While the table is being
+    /// cleared a player's toy goes back to its card instead, never into an exchange it was not part of.
     /// </summary>
     private void Release(SceneObject toy, PopTradePlayer side)
     {
@@ -174,6 +175,7 @@ public sealed partial class PopMiniGame2
 
         toy.SetActive(true);
         toy.Transform.SetParent(side.toys!.Transform);
+        toy.Transform.Position = side.ClampInside(toy.Transform.Position, Footprint(toy));
         if (toy.GetComponent<Rigidbody>() is { } body)
         {
             body.IsKinematic = false;
@@ -186,8 +188,12 @@ public sealed partial class PopMiniGame2
         }
     }
 
+    // A lively turn about the vertical only: a tip about a level axis lands the toy on its plain back, and a
+    // faster spin walks it across the mat on landing (up to about a third of a turn a second).
     private void SetTorque(Rigidbody body) =>
-        body.AddTorque(new Vector3(Random.Range(-500, 500), Random.Range(-500, 500), Random.Range(-500, 500)));
+        body.AddTorque(new Vector3(0f, Random.Range(-2f, 2f), 0f), ForceMode.VelocityChange);
+
+    private static float Footprint(SceneObject? toy) => toy?.GetComponent<PopTradeToy>()?.FootprintRadius() ?? 0f;
 
     /// <summary>The value of a card in the arrow's sums.</summary>
     public static int ValueOf(PopTradeInfo? info) =>

@@ -33,14 +33,33 @@ public sealed class PopTradePlayer : Component
         p.Z <= borders[0]!.Position.Z && p.Z >= borders[1]!.Position.Z &&
         p.X >= borders[2]!.Position.X && p.X <= borders[3]!.Position.X;
 
-    /// <summary>A random point of the half at the drop point's height.</summary>
-    public Vector3 RandomPosition()
+    /// <summary>A random point of the half at the drop point's height, at least <paramref name="margin"/> inside its edges.</summary>
+    public Vector3 RandomPosition(float margin = 0f)
     {
-        vec = new Vector3(
-            Random.Range(borders[2]!.Position.X, borders[3]!.Position.X),
-            spawner!.Position.Y,
-            Random.Range(borders[1]!.Position.Z, borders[0]!.Position.Z));
+        var (x0, x1) = Inset(borders[2]!.Position.X, borders[3]!.Position.X, margin);
+        var (z0, z1) = Inset(borders[1]!.Position.Z, borders[0]!.Position.Z, margin);
+        vec = new Vector3(Random.Range(x0, x1), spawner!.Position.Y, Random.Range(z0, z1));
         return vec;
+    }
+
+    /// <summary>The nearest point to <paramref name="p"/> (same height) that lies at least <paramref name="margin"/> inside the half.</summary>
+    public Vector3 ClampInside(Vector3 p, float margin)
+    {
+        var (x0, x1) = Inset(borders[2]!.Position.X, borders[3]!.Position.X, margin);
+        var (z0, z1) = Inset(borders[1]!.Position.Z, borders[0]!.Position.Z, margin);
+        return new Vector3(Math.Clamp(p.X, x0, x1), p.Y, Math.Clamp(p.Z, z0, z1));
+    }
+
+    // A range shrunk by the margin at both ends; one too narrow for it collapses to its middle.
+    private static (float Low, float High) Inset(float low, float high, float margin)
+    {
+        if (high - low <= 2f * margin)
+        {
+            var mid = (low + high) * 0.5f;
+            return (mid, mid);
+        }
+
+        return (low + margin, high - margin);
     }
 
     public void ButtonNo() => btnNo?.PressMe();

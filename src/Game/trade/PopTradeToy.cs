@@ -26,6 +26,30 @@ public sealed class PopTradeToy : Component
     /// <summary>The toy's card has been charged for it (its available amount lowered); a toy is charged once.</summary>
     public bool charged;
 
+    /// <summary>
+    /// How far the toy's model reaches from its centre in the table's plane, in world units: the radius of the
+    /// circle it sweeps lying face up and turning about the vertical, so a centre that far inside a half keeps
+    /// the whole toy on it.
+    /// </summary>
+    public float FootprintRadius()
+    {
+        if (front?.Mesh is not { } mesh)
+        {
+            return 0f;
+        }
+
+        if (!mesh.BoundsAreCurrent)
+        {
+            mesh.RecalculateBounds();
+        }
+
+        var (min, max) = mesh.Bounds;
+        var scale = Transform.LossyScale;
+        var x = MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)) * scale.X;
+        var z = MathF.Max(MathF.Abs(min.Z), MathF.Abs(max.Z)) * scale.Z;
+        return MathF.Sqrt((x * x) + (z * z));
+    }
+
     /// <summary>Flies to where <paramref name="dest"/> is now, then removes itself.</summary>
     public void FlyAndDelete(Transform? dest)
     {

@@ -101,6 +101,7 @@ public static partial class TradeCatalogue
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = ToyMass;
+        body.ContinuousCollision = true; // thinner than one step of its fall
         var hull = root.AddComponent<MeshCollider>();
         hull.Convex = true;
         hull.Mesh = meshes.Hull;

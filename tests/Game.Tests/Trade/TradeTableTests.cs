@@ -423,6 +423,74 @@ public sealed class TradeTableTests
         }
     }
 
+    [Fact]
+    public void DroppedToysLandFaceUpAndWhollyInsideTheirHalf()
+    {
+        var settings = new MemoryStoredSettings();
+        foreach (var info in TradeCatalogue.Create())
+        {
+            settings.SetInt(info.prefsName, 99);
+        }
+
+        using var t = new TradeTable(seed: 11, settings: settings);
+        t.WaitFree();
+        t.CloseStartPopups();
+        var faults = new List<string>();
+        var random = new Random(5);
+        for (var drop = 0; drop < 40; drop++)
+        {
+            // The counterpart's toys glide to a spot of its own choosing; the player's fall where they are let go,
+            // anywhere in the half, its very edges and corners too.
+            var toy = Landed(t, t.Bot, () => t.Game.BotAddToy());
+            Check(t, t.Bot, toy, $"counterpart's toy {drop}", faults);
+            var where = t.OnPlayerHalf(drop % 4 == 0 ? 0f : drop % 4 == 1 ? 1f : (float)random.NextDouble(), (float)random.NextDouble());
+            var card = t.Game.tradeItems.First(c => c.toysLeft > 0);
+            toy = Landed(t, t.Player, () => t.Place(card, where));
+            Check(t, t.Player, toy, $"player's toy {drop} at ({where.X:0.00}, {where.Z:0.00})", faults);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Lets the side's next toy fall and come to rest; the toy, taken off the table again so the next lands alone.</summary>
+    private static PopTradeToy Landed(TradeTable t, PopTradePlayer side, Action put)
+    {
+        var before = side.tradeToys.Count;
+        put();
+        t.WaitFree();
+        t.Host.StepSeconds(2f);
+        Assert.Equal(before + 1, side.tradeToys.Count);
+        return side.tradeToys[^1];
+    }
+
+    private static void Check(TradeTable t, PopTradePlayer side, PopTradeToy toy, string what, List<string> faults)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, toy.Transform.Rotation);
+        if (up.Y < 0.9f)
+        {
+            faults.Add($"{what} lies tilted or face down (up {up.Y:0.00})");
+        }
+
+        var mesh = toy.front!.Mesh!;
+        mesh.RecalculateBounds();
+        var (min, max) = mesh.Bounds;
+        var world = toy.Transform.LocalToWorld;
+        var (x0, x1, z0, z1) = (side.borders[2]!.Position.X, side.borders[3]!.Position.X, side.borders[1]!.Position.Z, side.borders[0]!.Position.Z);
+        foreach (var corner in new[] { min, max, new Vector3(min.X, min.Y, max.Z), new Vector3(max.X, min.Y, min.Z), new Vector3(min.X, max.Y, max.Z), new Vector3(max.X, max.Y, min.Z), new Vector3(min.X, max.Y, min.Z), new Vector3(max.X, min.Y, max.Z) })
+        {
+            var p = Vector3.Transform(corner, world);
+            if (p.X < x0 - 0.001f || p.X > x1 + 0.001f || p.Z < z0 - 0.001f || p.Z > z1 + 0.001f)
+            {
+                faults.Add($"{what} reaches out of its half at ({p.X:0.00}, {p.Z:0.00})");
+                break;
+            }
+        }
+
+        side.tradeToys.Remove(toy);
+        toy.Object.Destroy();
+        t.Host.Step();
+    }
+
     /// <summary>Presses Yes until the counterpart accepts, stepping its answers out.</summary>
     internal static void ExchangeNow(TradeTable t)
     {
