@@ -23,9 +23,24 @@ public sealed class SlimeButtonsWindowTests
     [WindowFact]
     public void A100MsClickOnTheSpawnButtonTheBonusStarAndTheCloseXEachWorksAndThePanelsStay()
     {
-        using var shell = new ShellHost(withSounds: false);
-        var host = shell.Host;
-        using var window = WindowCollection.Open(host, 270, 480, 0.5625f);
+        // The run ends as the game's does, while the window still stands: every object is destroyed, so none
+        // stays listening to the sound player's switches (static) in the tests after this one.
+        var shell = new ShellHost(withSounds: false);
+        var window = WindowCollection.Open(shell.Host, 270, 480, 0.5625f);
+        try
+        {
+            ClickEachControl(shell.Host, window);
+        }
+        finally
+        {
+            shell.Host.Loop.Shutdown();
+            shell.Dispose();
+            window.Dispose();
+        }
+    }
+
+    private static void ClickEachControl(HeadlessHost host, RaylibWindowHost window)
+    {
         DeviceInfo.Language = SystemLanguage.English;
         GameEntry.BuildStartScene(host.Loop);
         Frames(window, () => host.Loop.Scenes!.ActiveSceneName == MainScene.Name && !PopIt.PopMiniGame2.IsBusyNow, 1200);
