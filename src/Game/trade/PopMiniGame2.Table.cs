@@ -355,8 +355,8 @@ public sealed partial class PopMiniGame2
         toy.charged = false;
     }
 
-    /// <summary>Takes a toy off the table (no physics, no colliders) and flies it to a side's inventory point.</summary>
-    private static void SendAway(PopTradeToy toy, Transform? destination)
+    /// <summary>Takes a toy off the table (no physics, no colliders), flies it to a side's inventory point and sets the arrow by what is left.</summary>
+    private void SendAway(PopTradeToy toy, Transform? destination)
     {
         if (toy.GetComponent<Rigidbody>() is { } body)
         {
@@ -369,9 +369,11 @@ public sealed partial class PopMiniGame2
             SetColliders(toy.Transform.GetChild(0).Object, false);
         }
 
-        // Off the half at once: the half's child count is what the arrow and the counterpart read.
+        // Off the half at once: the half's child count is what the arrow and the counterpart read. The arrow
+        // and its pill follow each toy that leaves, so a cleared table never keeps a "Good deal!" standing.
         toy.Transform.SetParent(null);
         toy.FlyAndDelete(destination);
+        UpdateArrow();
     }
 
     private static void SetColliders(SceneObject obj, bool enabled)

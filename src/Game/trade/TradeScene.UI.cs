@@ -74,16 +74,27 @@ public static partial class TradeScene
         game.profitArrow = arrowObj.AddComponent(new TweenRotation { Duration = 0.45f, Ease = Ease.OutBack, IgnoreTimeScale = false });
         game.profitArrow.Enabled = false;
 
-        game.profitGood = Badge(dial, "Good", "badge/pill-green", "trade/thumb-up", new Vector2(-150f, -124f), "trade/good");
-        game.profitBad = Badge(dial, "Bad", "badge/pill-red", "trade/thumb-down", new Vector2(-150f, 124f), "trade/bad");
+        // One at a time, in the same place: under the dial, in the margin right of the table, so neither
+        // half (nor a toy on it) is ever covered.
+        game.profitGood = Badge(dial, "Good", "badge/pill-green", "trade/thumb-up", BadgeUnderDial, "trade/good");
+        game.profitBad = Badge(dial, "Bad", "badge/pill-red", "trade/thumb-down", BadgeUnderDial, "trade/bad");
     }
+
+    /// <summary>Where the fairness badge sits, from the dial's centre: below it (and below the start hint), between the table's right edge and the screen's.</summary>
+    internal static readonly Vector2 BadgeUnderDial = new(-30f, -268f);
+
+    /// <summary>The badge's size: narrow enough for the margin beside the table, with room for two lines.</summary>
+    internal static readonly Vector2 BadgeSize = new(166f, 112f);
 
     private static SceneObject Badge(SceneObject parent, string name, string picture, string thumb, Vector2 position, string key)
     {
-        var pill = Picture(parent, name, picture, position, new Vector2(270f, 62f));
+        var pill = Picture(parent, name, picture, position, BadgeSize, borderScale: 0.6f);
         pill.Depth = 12;
-        Picture(pill.Object, "Thumb", thumb, new Vector2(-118f, 0f), new Vector2(74f, 74f)).Depth = 13;
-        OnButton(Phrase(pill.Object, "Label", new Vector2(22f, 3f), key, 28, UIFont.ExtraBold, Paper)).Depth = 13;
+        Picture(pill.Object, "Thumb", thumb, new Vector2(0f, 52f), new Vector2(64f, 64f)).Depth = 13;
+        var label = Phrase(pill.Object, "Label", new Vector2(0f, -16f), key, 30, UIFont.ExtraBold, Paper);
+        label.WrapWidth = BadgeSize.X - 36f;
+        label.FitWidth = BadgeSize.X - 20f;
+        OnButton(label).Depth = 13;
         pill.Object.AddComponent(new TweenScale { From = new Vector3(0.94f, 0.94f, 1f), To = new Vector3(1.04f, 1.04f, 1f), Duration = 0.5f, Style = TweenStyle.PingPong });
         pill.Object.SetActive(false);
         return pill.Object;

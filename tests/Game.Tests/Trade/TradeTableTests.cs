@@ -387,6 +387,54 @@ public sealed class TradeTableTests
         Assert.False(t.Game.popupSlot.ActiveSelf);
     }
 
+    [Fact]
+    public void TheFairnessBadgeShowsWhileTheOfferStandsGoesWhenTheTableIsClearedAndNeverCoversAHalf()
+    {
+        using var t = new TradeTable(seed: 2);
+        t.WaitFree();
+        t.CloseStartPopups();
+        Assert.True(t.Bot.tradeToys.Count > 0);
+        Assert.True(t.Game.profitGood!.ActiveSelf, "only the counterpart gives: a good deal");
+
+        var screen = t.Host.Loop.Screen.Size;
+        foreach (var badge in new[] { t.Game.profitGood, t.Game.profitBad! })
+        {
+            badge.SetActive(true);
+            t.Host.Step();
+            var rect = badge.GetComponent<Playroom.Engine.UI.Widget>()!.ScreenRect;
+            Assert.True(rect.X >= 0f && rect.X + rect.Width <= screen.X, $"{badge.Name} is on the screen");
+            foreach (var side in new[] { t.Player, t.Bot })
+            {
+                var half = HalfOnScreen(t, side);
+                Assert.False(
+                    rect.X < half.X1 && rect.X + rect.Width > half.X0 && rect.Y < half.Y1 && rect.Y + rect.Height > half.Y0,
+                    $"{badge.Name} covers {side.Object.Name}'s half");
+            }
+        }
+
+        // A refusal sends every toy back: the badge goes with them.
+        t.Game.profitBad!.SetActive(false);
+        Assert.True(t.Place(t.Card(0), t.OnPlayerHalf(0.5f, 0.5f)));
+        t.WaitFree();
+        t.Game.ButtonNo();
+        t.WaitFree();
+        t.Host.StepSeconds(1f);
+        Assert.Equal(0, t.Player.tradeToys.Count + t.Bot.tradeToys.Count);
+        Assert.False(t.Game.profitGood.ActiveSelf, "no good deal over an empty table");
+        Assert.False(t.Game.profitBad.ActiveSelf);
+        Assert.Equal(-90f, t.Game.profitArrow!.Transform.LocalEulerAngles.Z is var z && z > 90f ? z - 360f : z, 1f);
+    }
+
+    /// <summary>The screen rectangle that a half's corners span, in pixels.</summary>
+    private static (float X0, float Y0, float X1, float Y1) HalfOnScreen(TradeTable t, PopTradePlayer side)
+    {
+        var camera = t.Host.Loop.MainCamera!;
+        var (x0, x1, z0, z1) = (side.borders[2]!.Position.X, side.borders[3]!.Position.X, side.borders[1]!.Position.Z, side.borders[0]!.Position.Z);
+        var points = new[] { new Vector3(x0, 0f, z0), new Vector3(x1, 0f, z0), new Vector3(x0, 0f, z1), new Vector3(x1, 0f, z1) }
+            .Select(p => camera.WorldToScreenPoint(p)).ToArray();
+        return (points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+    }
+
     [Theory]
     [InlineData("No")]
     [InlineData("Yes")]
