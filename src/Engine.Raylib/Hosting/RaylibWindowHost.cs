@@ -62,13 +62,29 @@ public sealed class RaylibWindowHost : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
 
+        // A shown window larger than the screen's work area would hang off it: opened smaller, same shape.
+        var (width, height) = (Math.Max(1, options.Width), Math.Max(1, options.Height));
+        var area = options.Hidden ? null : WorkArea.OfX11Display();
+        if (area is { } room && room.Fit(width, height) is var fitted && fitted != (width, height))
+        {
+            log.Info($"A window of {width}x{height} does not fit the screen's work area of {room.Width}x{room.Height}: it opens at {fitted.Width}x{fitted.Height}.");
+            (width, height) = fitted;
+        }
+
         RL.SetConfigFlags(options.Multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
-        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady() && options.Multisampling)
         {
             // Some drivers offer no multisampled window at all; a plain one is better than none.
             RL.SetConfigFlags(flags);
-            RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            RL.InitWindow(width, height, options.Title);
+        }
+
+        if (RL.IsWindowReady() && area is { } placed && !options.FullScreen)
+        {
+            // Centred in the work area, clear of the panels.
+            var reserve = placed.Managed ? WorkArea.TitleBarReserve : 0;
+            RL.SetWindowPosition(placed.X + Math.Max(0, (placed.Width - width) / 2), placed.Y + reserve + Math.Max(0, (placed.Height - reserve - height) / 2));
         }
 
         if (!RL.IsWindowReady())

@@ -63,6 +63,23 @@ internal sealed class FontAtlas : IDisposable
         }
 
         fallbackGlyph = glyphByCodepoint.TryGetValue('?', out var q) ? q : 0;
+
+        // raylib gives a blank glyph other than the space no width: such spaces (the no-break space) take the
+        // space's glyph, as wide as the fonts have them.
+        if (glyphByCodepoint.TryGetValue(' ', out var space))
+        {
+            unsafe
+            {
+                foreach (var (codepoint, glyph) in glyphByCodepoint.ToArray())
+                {
+                    if (codepoint != ' ' && codepoint <= char.MaxValue && char.IsWhiteSpace((char)codepoint)
+                        && font.Glyphs[glyph].AdvanceX == 0 && font.Recs[glyph].Width == 0)
+                    {
+                        glyphByCodepoint[codepoint] = space;
+                    }
+                }
+            }
+        }
     }
 
     public Font Font { get; }

@@ -165,6 +165,17 @@ internal sealed class UIFontSet : IDisposable
             table[i] = (advance + (ours ? 0f : 1f)) / baseSize; // the built-in bitmap font wants a pixel between glyphs
         }
 
+        // raylib gives a blank glyph other than the space no width (the no-break space of "2,99 €" came out
+        // as nothing); such spaces are as wide as the space, as the fonts have them.
+        var space = glyphByCodepoint.TryGetValue(' ', out var s) ? table[s] : 0f;
+        for (var i = 0; i < table.Length; i++)
+        {
+            if (table[i] == 0f && codepoints[i] <= char.MaxValue && char.IsWhiteSpace((char)codepoints[i]))
+            {
+                table[i] = space;
+            }
+        }
+
         return table;
     }
 

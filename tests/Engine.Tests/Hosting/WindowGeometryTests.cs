@@ -19,6 +19,18 @@ public sealed class WindowGeometryTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, 1280, 1024, false, 576, 1024)] // too tall: the height fits, the shape stays
+    [InlineData(1080, 1920, 1280, 1024, true, 553, 984)]   // with a window manager: room for its title bar
+    [InlineData(3000, 600, 1280, 1024, false, 1280, 256)]  // too wide
+    [InlineData(540, 960, 1280, 1024, false, 540, 960)]    // fits: as asked
+    [InlineData(540, 960, 1280, 1000, true, 540, 960)]
+    [InlineData(16384, 16384, 64, 64, false, 64, 64)]
+    public void AWindowLargerThanTheWorkAreaOpensSmallerInItsShape(int width, int height, int areaWidth, int areaHeight, bool managed, int fittedWidth, int fittedHeight)
+    {
+        Assert.Equal((fittedWidth, fittedHeight), new WorkArea(0, 0, areaWidth, areaHeight, managed).Fit(width, height));
+    }
+
+    [Theory]
     [InlineData(352, 0, 0, 1023)]     // top left pixel of the area
     [InlineData(927, 1023, 575, 0)]   // bottom right pixel
     [InlineData(100, 500, -252, 523)] // on a bar: reported beyond the edge

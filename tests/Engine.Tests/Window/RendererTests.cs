@@ -23,6 +23,19 @@ public sealed class RendererTests
     /// lower part must stay background, which pins the read-back's bottom-left origin.
     /// </summary>
     [WindowTheory]
+    [InlineData(UIFont.Regular)]
+    [InlineData(UIFont.Bold)]
+    [InlineData(UIFont.ExtraBold)]
+    public void ANoBreakSpaceIsAsWideAsASpace(UIFont face)
+    {
+        using var w = new HiddenWindow();
+        // "2,99 €" puts one between the amount and the sign; the font gives both the same advance.
+        var space = w.Window.Renderer.Advance(face, ' ', 40f);
+        Assert.True(space > 5f, $"a space is {space} wide");
+        Assert.Equal(space, w.Window.Renderer.Advance(face, '\u00A0', 40f), 3);
+    }
+
+    [WindowTheory]
     [InlineData(0f, false, 1f, 1f, Seen.Red)]            // facing the camera, light from the camera's side
     [InlineData(0f, false, -1f, 1f, Seen.Dark)]          // the light shines at its back: no ambient, so black
     [InlineData(180f, false, 1f, 1f, Seen.Background)]   // turned away and single-sided: culled
