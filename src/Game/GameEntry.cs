@@ -80,6 +80,7 @@ public static class GameEntry
         DeviceInfo.ApiLevel = services.ApiLevel;
         WebRequest.DefaultTimeout = TimeSpan.FromSeconds(services.TimeoutSeconds);
         UrlOpener.Current = new SystemUrlOpener(loop.Log);
+        PopIt.PopShopCatalogue.PrepareStickers();
         return new SceneManager(loop, GameScenes.Create());
     }
 

@@ -114,6 +114,19 @@ public static class PopShopCatalogue
         return sprites;
     });
 
+    /// <summary>
+    /// Draws the sticker pictures on a worker as the game starts, so the painter's first visit finds them
+    /// made: drawn on the main thread when the painter opened, they held that one frame for ~460 ms. A visit
+    /// that comes before the worker is done waits for the rest of it.
+    /// </summary>
+    public static void PrepareStickers()
+    {
+        if (!StickerSprites.IsValueCreated)
+        {
+            _ = Task.Run(() => StickerSprites.Value);
+        }
+    }
+
     /// <summary>The sticker records, each with its picture.</summary>
     public static PopStickerInfo[] CreateStickerInfos()
     {
