@@ -3,7 +3,11 @@ using Playroom.Game.Platform;
 
 namespace Norv;
 
-/// <summary>The stored shadows switch, applied to the engine's shadow quality.</summary>
+/// <summary>
+/// The stored shadows switch, applied to the engine's shadow quality: the one owner of that setting, which
+/// it writes whenever the switch is loaded or flipped; a screen that starts showing shadows asks for it
+/// with <see cref="Apply()"/>.
+/// </summary>
 public static class ShadowsManager
 {
     static ShadowsManager() => LoopStatics.Track(ResetStatics);
@@ -21,6 +25,9 @@ public static class ShadowsManager
     }
 
     public static bool IsInit => Switch.IsLoaded;
+
+    /// <summary>Sets the shadow quality from the switch, loading it first if need be.</summary>
+    public static void Apply() => Apply(ShadowsEnabled);
 
     /// <summary>Forgets the loaded switch (a new process, for tests).</summary>
     public static void ResetStatics() => Switch.Forget();

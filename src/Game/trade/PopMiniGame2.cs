@@ -90,9 +90,8 @@ public sealed partial class PopMiniGame2 : Component
         UpdateArrow();
         BotAddToy();
 
-        // The player's shadows switch decides, now and whenever it changes.
-        appliedShadows = ShadowsManager.ShadowsEnabled;
-        Loop.Render.Settings.ShadowQuality = appliedShadows ? 1 : 0;
+        // The player's shadows switch decides: applied now, and by the switch itself whenever it changes.
+        ShadowsManager.Apply();
         gameRunning = true;
         Loop.Physics.Gravity = Vector3.UnitY * -7f;
     }
@@ -114,7 +113,6 @@ public sealed partial class PopMiniGame2 : Component
         HidePopup(popupResult);
         salute?.SetActive(false);
         gameRunning = false;
-        Loop.Render.Settings.ShadowQuality = 0;
         Loop.Physics.Gravity = Vector3.UnitY * -9.81f;
     }
 
@@ -168,7 +166,6 @@ public sealed partial class PopMiniGame2 : Component
     protected override void OnFrame()
     {
         UpdateIndicator();
-        FollowShadowsSwitch();
         if (isBusy || myCamera is null || player?.spawner is null)
         {
             return;
@@ -187,6 +184,15 @@ public sealed partial class PopMiniGame2 : Component
             {
                 player.spawner.Position = pointerHits[i].Point;
             }
+        }
+    }
+
+    protected override void OnActivated()
+    {
+        // Back from another toy's screen, which may have drawn its own shadows: the switch decides again.
+        if (gameRunning)
+        {
+            ShadowsManager.Apply();
         }
     }
 
@@ -212,7 +218,6 @@ public sealed partial class PopMiniGame2 : Component
     public const string TableObjectName = "Table";
 
     private bool gameRunning;
-    private bool appliedShadows;
 
     /// <summary>Runs <paramref name="steps"/> as a timed sequence: the table is busy until it ends, then <paramref name="after"/> runs.</summary>
     private void StartSequence(IEnumerator steps, Action? after = null)
@@ -226,21 +231,6 @@ public sealed partial class PopMiniGame2 : Component
         yield return steps;
         runningSequences--;
         after?.Invoke();
-    }
-
-    private void FollowShadowsSwitch()
-    {
-        if (!gameRunning)
-        {
-            return;
-        }
-
-        var on = ShadowsManager.ShadowsEnabled;
-        if (on != appliedShadows)
-        {
-            appliedShadows = on;
-            Loop.Render.Settings.ShadowQuality = on ? 1 : 0;
-        }
     }
 
     /// <summary>Creates the cards once, in catalogue sort order; later starts only reload their amounts.</summary>

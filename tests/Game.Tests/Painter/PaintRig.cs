@@ -65,6 +65,11 @@ internal sealed class PaintRig : IDisposable
             spray = sprayObject,
             sprayScript = Spray,
             isActive = true,
+
+            // As the game's painter has them.
+            drawCanvasOnDemand = true,
+            cursorOnToy = true,
+            freshLayer = PopIt.PainterScene.FreshStampLayer,
         });
         Painter.decalSprite = brush;
         Painter.decalTemplate = new ObjectTemplate(TexturePainter.DecalName, root => root.AddComponent<SpriteRenderer>().Sprite = Painter.decalSprite);

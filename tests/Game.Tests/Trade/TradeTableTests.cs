@@ -244,6 +244,23 @@ public sealed class TradeTableTests
     }
 
     [Fact]
+    public void BackOnTheTableTheShadowsSwitchDecidesWhateverAnotherScreenLeftBehind()
+    {
+        using var t = new TradeTable();
+        t.Host.Step();
+        var table = t.Game.Object;
+        table.SetActive(false);
+
+        // Flipped in the settings over another toy's screen, which then puts back the quality it found.
+        ShadowsManager.ShadowsEnabled = false;
+        t.Host.Loop.Render.Settings.ShadowQuality = 1;
+        table.SetActive(true);
+        t.Host.Step();
+
+        Assert.Equal(0, t.Host.Loop.Render.Settings.ShadowQuality);
+    }
+
+    [Fact]
     public void TheResultIsPaidOnceWhateverTheOrderOfStopAndVideo()
     {
         using var t = new TradeTable(seed: 2);
