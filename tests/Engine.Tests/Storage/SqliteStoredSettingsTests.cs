@@ -264,6 +264,35 @@ public sealed class SqliteStoredSettingsTests : IDisposable
         Assert.Equal(200_000, reopened.GetString("painting").Length);
     }
 
+    [Fact]
+    public void AWriteRefusedAsReadOnlyLetsGoOfTheConnectionAndSavesThroughANewOne()
+    {
+        using (var s = Open())
+        {
+            s.SetInt("coins", 10);
+            s.Commit();
+
+            // The connection now refuses every write with SQLITE_READONLY, as one that SQLite opened read-only does.
+            Scalar(s.Connection!, "PRAGMA query_only = ON");
+            s.SetInt("coins", 20);
+            s.Commit();
+            Assert.Null(s.Connection);
+            Assert.False(s.CanSave);
+            Assert.Single(captured.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("has become read-only", StringComparison.Ordinal));
+
+            for (var i = 0; i < SqliteStoredSettings.ReopenEveryCommits; i++)
+            {
+                s.Commit();
+            }
+
+            Assert.True(s.CanSave);
+            Assert.Equal(0, s.QueuedChanges);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(20, reopened.GetInt("coins"));
+    }
+
     public static TheoryData<string> Damages => new() { "junk", "junk with wal", "truncated", "other schema" };
 
     [Theory]
