@@ -194,7 +194,7 @@ public sealed class DataFolderProcessTests : IDisposable
             Assert.True(File.Exists(Path.Combine(disk.Path, side)), side + " was not left by the kill");
         }
 
-        var eventsBefore = CountEvents(disk.Path);
+        var eventsBefore = CountEvents(disk.Path, "PlaySlime_%");
         disk.MakeReadOnly();
         var script = Path.Combine(Path.GetTempPath(), "playroom-toggles-" + Guid.NewGuid().ToString("N") + ".txt");
         // The slime tab, then 28 s of play: its play-time events (every 5 s) are recorded while nothing can be written.
@@ -224,17 +224,18 @@ public sealed class DataFolderProcessTests : IDisposable
         }
 
         AssertClosedCleanly(disk.Path);
-        Assert.True(CountEvents(disk.Path) > eventsBefore, "the events of the read-only run were not written");
+        Assert.True(CountEvents(disk.Path, "PlaySlime_%") > eventsBefore, "the play-time events of the read-only run are not in the file (did the tap open the slime tab?)");
         using var stored = new SqliteStoredSettings(Path.Combine(disk.Path, "settings.db"), new Log());
         Assert.Equal(700, stored.GetInt("Currency_Coins"));
     }
 
-    private static long CountEvents(string folder)
+    private static long CountEvents(string folder, string namePattern)
     {
         using var c = new SqliteConnection($"Data Source={Path.Combine(folder, "analytics.db")};Mode=ReadOnly;Pooling=False");
         c.Open();
         using var command = c.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM events";
+        command.CommandText = "SELECT COUNT(*) FROM events WHERE name LIKE $name";
+        command.Parameters.AddWithValue("$name", namePattern);
         return (long)command.ExecuteScalar()!;
     }
 
