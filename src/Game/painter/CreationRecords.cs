@@ -6,14 +6,14 @@ namespace PopIt;
 
 /// <summary>
 /// Squares the painter's stored records with the picture files in the data folder when the painter starts.
-/// The work is bounded by what exists (the files present, a short stretch of numbers past the highest one),
-/// never by a stored count. Any value it has to change is first copied aside under
+/// The work is bounded by what exists (the numbers of the files present) and a fixed limit, never by a
+/// stored count alone. Any value it has to change is first copied aside under
 /// key + ".damaged-" + k and gets one log line; the files are never touched.
 /// </summary>
 public static class CreationRecords
 {
-    /// <summary>How far past the highest picture on disk recorded numbers are looked for.</summary>
-    public const int ProbeMargin = 1000;
+    /// <summary>Recorded numbers are looked for up to the stored count, but never past this (besides the numbers of the pictures on disk).</summary>
+    public const int ProbeLimit = 100_000;
 
     /// <summary>A count this far beyond every number that exists cannot come from playing: it is damage.</summary>
     public const int CountSlack = 100_000;
@@ -27,19 +27,23 @@ public static class CreationRecords
         ArgumentNullException.ThrowIfNull(log);
         // Unlisted, every record is believed: nothing is dropped for pictures that could not be seen.
         var onDisk = PicturesOnDisk(folder, log);
-        var highestFile = onDisk is null || onDisk.Count == 0 ? 0 : onDisk.Max();
         var amount = ReadInt(settings, PopPainter.CreatedAmountKey);
-        var probeTo = highestFile;
-        if (amount is { } a && a > highestFile)
+
+        // The numbers a stored count allows, up to a limit, and every number a picture on disk has.
+        var probeTo = Math.Clamp(amount ?? 0, 0, ProbeLimit);
+        var candidates = new List<int>(Enumerable.Range(1, probeTo));
+        if (onDisk is not null)
         {
-            probeTo = (int)Math.Min(a, (long)highestFile + ProbeMargin);
+            candidates.AddRange(onDisk.Where(n => n > probeTo).Order());
         }
 
         var kept = new List<int>();
         var orphans = new List<int>();
         var dropped = 0;
-        var highest = highestFile;
-        for (var n = 1; n <= probeTo; n++)
+
+        // Only records count as used numbers: a stray picture keeps its own number (no save takes it) but does not move the count.
+        var highest = 0;
+        foreach (var n in candidates)
         {
             var key = PopPainter.CreationKey(n);
             var hasFiles = onDisk?.Contains(n) ?? true;

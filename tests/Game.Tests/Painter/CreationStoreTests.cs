@@ -317,6 +317,35 @@ public sealed class CreationStoreTests
         }
     }
 
+    /// <summary>Stray pictures in the data folder (a huge number, a name the store never writes) move no count and cost no start-up time.</summary>
+    [Theory]
+    [InlineData("Tex2147483647.jpg")]
+    [InlineData("Tex2000000000_Low.jpg")]
+    [InlineData("Tex007.jpg")]
+    [InlineData("Tex-4.jpg")]
+    [InlineData("Tex99999999999.jpg")]
+    public void Stray_pictures_move_no_count(string stray)
+    {
+        var settings = new MemoryStoredSettings();
+        var folder = ThreeCreations(settings);
+        File.WriteAllBytes(Path.Combine(folder, stray), [1, 2, 3]);
+
+        using var host = new PainterHost(settings, folder);
+        try
+        {
+            Assert.Equal(3, host.Painter.paintSlots.Count);
+            Assert.DoesNotContain(host.Host.LogCapture.Entries, e => e.Level != LogLevel.Info && e.Message.StartsWith("Painter", StringComparison.Ordinal));
+            host.Paint(stamps: 15, seconds: 20f);
+            host.Painter.SaveAndQuit();
+            Assert.Equal("Creation4", host.Painter.paintSlots[^1].Object.Name);
+            Assert.Equal(4, settings.GetInt("PopIt_CreatedAmount"));
+        }
+        finally
+        {
+            host.DeleteFolder();
+        }
+    }
+
     /// <summary>
     /// At every commit, whatever the last commit recorded still has both pictures: a sale's keys reach the
     /// store before its files go, and while nothing can be saved the files stay until a commit gets through.
