@@ -102,6 +102,9 @@ public sealed partial class TexturePainter : Component
     /// <summary>Screen pixels (on a 1280-high screen) between two stamps laid along a mouse stroke.</summary>
     public float strokeSpacing = 8f;
 
+    /// <summary>Stamps at most along one frame's stretch of a mouse stroke.</summary>
+    public const int MaxStrokeSteps = 48;
+
     // Where the mouse stroke's last stamp went, on the screen; null until the stroke's first stamp.
     private Vector2? strokeAt;
 
@@ -181,6 +184,13 @@ public sealed partial class TexturePainter : Component
             return;
         }
 
+        // A fling across the screen in one frame is painted with wider gaps rather than hundreds of rays.
+        if (steps > MaxStrokeSteps)
+        {
+            steps = MaxStrokeSteps;
+            step = length / steps;
+        }
+
         for (var i = 1; i <= steps && !saving; i++)
         {
             StampAt(Vector2.Lerp(from, pointer, i * step / length));
@@ -254,11 +264,12 @@ public sealed partial class TexturePainter : Component
     }
 
     // A stamp at a point of the mouse's path; the can is moved once a frame by the cursor, not by every stamp.
+    // Points of the path off the toy are not attempts: they neither stamp nor count towards the merge.
     private void StampAt(Vector2 screen)
     {
-        if (!saving)
+        if (!saving && HitTestAt(screen, moveCan: false, out var at))
         {
-            Stamp(HitTestAt(screen, moveCan: false, out var at), at);
+            Stamp(true, at);
         }
     }
 
