@@ -187,7 +187,9 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var what = File.Exists(folder) ? "it is a file, not a folder" : e.Message.TrimEnd('.');
+            var what = File.Exists(folder) ? "it is a file, not a folder"
+                : Directory.Exists(folder) ? $"no file can be written in that folder ({e.Message.TrimEnd('.')})"
+                : e.Message.TrimEnd('.');
             Console.Error.WriteLine($"Playroom: cannot write the sounds to '{folder}': {what}.");
             return ExitFailed;
         }
