@@ -123,15 +123,19 @@ public sealed partial class X11InputEvents : IDisposable
             }
 
             var type = Marshal.ReadInt32(eventBuffer, CookieEvtypeOffset);
-            var data = Marshal.ReadIntPtr(eventBuffer, CookieDataOffset);
-            var detail = Marshal.ReadInt32(data, DetailOffset);
-            var target = (ulong)Marshal.ReadInt64(data, DeviceEventWindowOffset);
-            XFreeEventData(display, eventBuffer);
-            if (type is XIButtonPress or XIButtonRelease or XIKeyPress or XIKeyRelease)
+            var isDeviceEvent = type is XIButtonPress or XIButtonRelease or XIKeyPress or XIKeyRelease;
+            var detail = 0;
+            ulong target = 0;
+            if (isDeviceEvent)
             {
+                // Read before the data is freed; only device events have these fields.
+                var data = Marshal.ReadIntPtr(eventBuffer, CookieDataOffset);
+                detail = Marshal.ReadInt32(data, DetailOffset);
+                target = (ulong)Marshal.ReadInt64(data, DeviceEventWindowOffset);
                 Received++;
             }
 
+            XFreeEventData(display, eventBuffer);
             switch (type)
             {
                 case XIButtonPress or XIButtonRelease when target == window:
