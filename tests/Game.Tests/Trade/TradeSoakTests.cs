@@ -133,7 +133,8 @@ public sealed class TradeSoakTests
     /// and lets it go at any moment, the other presses No, More, Yes, the result's stop and video and the
     /// locks without waiting for the table to be free. Frame by frame the ledger checks that the stored
     /// amounts change only in one step of an exchange and by exactly what lay on the table, that every
-    /// exchange opens one result, that every result pays once and that coins move only when paid or spent.
+    /// exchange opens one result, that every result pays once and that coins move only when paid or spent;
+    /// at quiet moments no toy has been made or lost (player + counterpart's gain + on the table).
     /// </summary>
     [Theory]
     [MemberData(nameof(TwoPointerSeeds))]
@@ -149,6 +150,7 @@ public sealed class TradeSoakTests
             if (!t.Game.isBusy && holding is null && !ledger.ResultOwed && t.Game.popupResult!.ActiveSelf is false)
             {
                 CheckBooks(t);
+                ledger.CheckConserved();
             }
 
             if (PopupOpen(t.Game.popupSlot!) || PopupOpen(t.Game.popupAds!))
@@ -254,6 +256,7 @@ public sealed class TradeSoakTests
         }
 
         CheckBooks(t);
+        ledger.CheckConserved();
         Assert.Equal(25, ledger.Paid);
         Assert.Equal(ledger.Exchanges, ledger.Paid);
         Assert.Equal(ledger.Paid, t.Settings.GetInt("WinTradesCount", 0));
@@ -327,6 +330,11 @@ public sealed class TradeSoakTests
     /// <summary>What the two-pointer soak checks after every frame, and the payouts and purchases it makes.</summary>
     private sealed class Ledger(TradeTable t)
     {
+        // Toys the player owned at the start, plus those bought and given by the popups since.
+        private int owed = t.Game.tradeItems.Sum(t.Stored);
+
+        // What the counterpart took from the player less what it gave.
+        private int counterpartNet;
         private bool resultOpen;
 
         public int Move { get; set; }
@@ -352,8 +360,10 @@ public sealed class TradeSoakTests
         public void Gifts(Action play)
         {
             var coins = t.Coins;
+            var owned = t.Game.tradeItems.Sum(t.Stored);
             play();
             Assert.True(coins == t.Coins, $"move {Move}: the start popups moved coins");
+            owed += t.Game.tradeItems.Sum(t.Stored) - owned;
             resultOpen = ResultIsOpen();
         }
 
@@ -403,9 +413,22 @@ public sealed class TradeSoakTests
             t.Provider.Finish(watched: true);
             var cost = card.myInfo!.priceType == PopPriceType.Coins ? card.myInfo.price : 0;
             var bought = cost <= coins;
+            owed += bought ? 1 : 0;
             Assert.True(
                 (bought ? (left + 1, stored + 1, coins - cost) : (left, stored, coins)) == (card.toysLeft, t.Stored(card), t.Coins),
                 $"move {Move}: a purchase of {card.myInfo.prefsName} ({left}, {stored}, {coins}) ended at ({card.toysLeft}, {t.Stored(card)}, {t.Coins})");
+        }
+
+        /// <summary>
+        /// No toy made or lost: what the player owns plus what the counterpart gained from them is what they
+        /// started with, bought and were given; and every owned toy is in its card or on the table.
+        /// </summary>
+        public void CheckConserved()
+        {
+            var owned = t.Game.tradeItems.Sum(t.Stored);
+            Assert.True(owned + counterpartNet == owed, $"move {Move}: the player owns {owned}, the counterpart gained {counterpartNet}, {owed} were had");
+            var inCards = t.Game.tradeItems.Sum(c => c.toysLeft);
+            Assert.True(inCards + t.Player.tradeToys.Count == owned, $"move {Move}: {inCards} in the cards and {t.Player.tradeToys.Count} on the table of {owned} owned");
         }
 
         private void StepOne()
@@ -436,6 +459,7 @@ public sealed class TradeSoakTests
                     $"move {Move}: stored amounts changed by [{string.Join(' ', changed)}], the table held [{string.Join(' ', expected)}]");
                 ResultOwed = true;
                 Exchanges++;
+                counterpartNet += mine.Count - theirs.Count;
             }
 
             var open = ResultIsOpen();
