@@ -18,8 +18,8 @@ folder=$(echo "$work"/unpacked/playroom-*-linux-x64)
 say "published folder $(du -sk "$folder/app" | cut -f1) KiB"
 
 # The game's runs see no .NET: a PATH without dotnet, no DOTNET_ROOT, and, where this shell may mount
-# (root), the machine's own .NET hidden under an empty folder. Caches go outside HOME (they are the
-# desktop's, not the install's).
+# (root), the machine's own .NET hidden under an empty folder. Caches and the desktop's own settings (a
+# sound client's, say) go outside HOME: they are the desktop's, not the install's.
 dotnet_home=$(dirname "$(readlink -f "$(command -v dotnet)")")
 mkdir "$work/path"
 for tool in /usr/local/bin/* /usr/bin/* /bin/*; do
@@ -30,7 +30,7 @@ without_dotnet() {
   local home=$1
   shift
   local run=(env -i HOME="$home" PATH="$home/.local/bin:$work/path" DISPLAY="${DISPLAY:-}" XAUTHORITY="${XAUTHORITY:-}"
-    XDG_CACHE_HOME="$work/cache" LANG=C.UTF-8 "$@")
+    XDG_CACHE_HOME="$work/cache" XDG_CONFIG_HOME="$work/config" LANG=C.UTF-8 "$@")
   if [ "$(id -u)" = 0 ] && command -v unshare > /dev/null; then
     unshare -m sh -c 'mount -t tmpfs -o size=1m none "$0" && exec "$@"' "$dotnet_home" "${run[@]}"
   else

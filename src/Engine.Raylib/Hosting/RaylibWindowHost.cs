@@ -54,6 +54,7 @@ public sealed class RaylibWindowHost : IDisposable
 
         aspect = options.GameAspect;
         hidden = options.Hidden;
+        GlLibrary.Install();
         pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Thread.Sleep);
         RaylibLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
