@@ -342,29 +342,7 @@ public sealed class UIEventSystem
     }
 
     private void Send<T>(SceneObject? target, Action<T> call)
-        where T : class
-    {
-        if (target is null || !IsLive(target))
-        {
-            return;
-        }
-
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is T handler && components[i].IsActiveAndEnabled)
-            {
-                try
-                {
-                    call(handler);
-                }
-                catch (Exception e) when (!loop.RethrowCallPointErrors)
-                {
-                    loop.Log.Error($"{typeof(T).Name} of {components[i].GetType().Name} on '{target.Name}' failed: {e}");
-                }
-            }
-        }
-    }
+        where T : class => Send<T, Action<T>>(target, call, static (handler, c) => c(handler));
 
     private void Send<T, TArg>(SceneObject? target, TArg arg, Action<T, TArg> call)
         where T : class

@@ -193,20 +193,12 @@ public sealed class AdsManager : Component
     protected override void OnCreated()
     {
         // InitAwake: one facade at a time when it is kept across scene loads.
-        if (!dntDestroyOnLoad)
+        if (!SingleInstance.Claim(this, Instance, dntDestroyOnLoad))
         {
-            Instance = this;
-        }
-        else if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            Object.Destroy();
             return;
         }
-        else
-        {
-            Instance = this;
-            Object.KeepAlive = true;
-        }
+
+        Instance = this;
 
         isInit = false;
         Write("AdsManager InitAwake!");

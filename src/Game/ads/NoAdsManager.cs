@@ -37,17 +37,12 @@ public sealed class NoAdsManager : Component
 
     protected override void OnCreated()
     {
-        if (dntDestroyOnLoad && Instance is { IsDestroyed: false } && Instance != this)
+        if (!SingleInstance.Claim(this, Instance, dntDestroyOnLoad))
         {
-            Object.Destroy();
             return;
         }
 
         Instance = this;
-        if (dntDestroyOnLoad)
-        {
-            Object.KeepAlive = true;
-        }
 
         pool = new GOPool(poolSize);
         parent = useCustomParent && customParent is not null ? customParent.Transform : FirstUIRoot();

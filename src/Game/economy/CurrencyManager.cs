@@ -49,18 +49,10 @@ public sealed class CurrencyManager : Component
 
     protected override void OnCreated()
     {
-        if (!dntDestroyOnLoad)
+        // A copy that is not the instance still reads its currencies until it is gone at the frame's end.
+        if (SingleInstance.Claim(this, Instance, dntDestroyOnLoad))
         {
             Instance = this;
-        }
-        else if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            Object.Destroy();
-        }
-        else
-        {
-            Instance = this;
-            Object.KeepAlive = true;
         }
 
         foreach (var entry in currencySettings)

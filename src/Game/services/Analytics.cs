@@ -80,14 +80,9 @@ public class Analytics : Component
 
     protected override void OnCreated()
     {
-        if (dntDestroyOnLoad)
+        if (!SingleInstance.Claim(this, Instance, dntDestroyOnLoad))
         {
-            Object.KeepAlive = true;
-            if (Instance is not null && !ReferenceEquals(Instance, this))
-            {
-                Loop.Destroy(Object);
-                return;
-            }
+            return;
         }
 
         Instance = this;

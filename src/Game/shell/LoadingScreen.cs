@@ -89,14 +89,9 @@ public sealed class LoadingScreen : Component
 
     protected override void OnCreated()
     {
-        if (dontDestroy)
+        if (!SingleInstance.Claim(this, Instance, dontDestroy))
         {
-            Object.KeepAlive = true;
-            if (Instance is not null && !ReferenceEquals(Instance, this))
-            {
-                Loop.Destroy(Object);
-                return;
-            }
+            return;
         }
 
         Instance = this;

@@ -68,15 +68,10 @@ public sealed class LocalizationAssistant : Component
 
     protected override void OnCreated()
     {
-        if (dntDestroyOnLoad)
+        if (!SingleInstance.Claim(this, Instance, dntDestroyOnLoad))
         {
-            Object.KeepAlive = true;
-            if (Instance is not null && !ReferenceEquals(Instance, this))
-            {
-                Loop.Destroy(Object);
-                Log.Info("OMG");
-                return;
-            }
+            Log.Info("OMG");
+            return;
         }
 
         Instance = this;

@@ -3,7 +3,12 @@ using Playroom.Engine.Rendering;
 
 namespace Playroom.Game.Content.Models;
 
-/// <summary>Collects vertices and triangles while a model is made, then turns them into a <see cref="Mesh"/>.</summary>
+/// <summary>
+/// Collects vertices and triangles while a model is made, then turns them into a <see cref="Mesh"/> whose
+/// normals are worked out from its faces (area-weighted over shared vertices): for the simple shapes whose
+/// shading follows from their faces (the jar, the spray can, the floating items, the painter's quads).
+/// Where a model needs normals of its own (hard edges, domes), <see cref="ModelBuffers"/> takes them.
+/// </summary>
 public sealed class MeshBuilder
 {
     private readonly List<Vector3> positions = new();

@@ -11,40 +11,29 @@ namespace Playroom.Game.Content.Models;
 /// </summary>
 public sealed class PropBuilder
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Vector2> uvs = new();
-    private readonly List<Color> colors = new();
-    private readonly List<int> triangles = new();
+    private readonly ModelBuffers buffers = new();
 
-    public int VertexCount => positions.Count;
+    public int VertexCount => buffers.VertexCount;
 
-    public int TriangleCount => triangles.Count / 3;
+    public int TriangleCount => buffers.TriangleCount;
 
-    public ReadOnlySpan<Vector3> Positions => CollectionsMarshal.AsSpan(positions);
+    public ReadOnlySpan<Vector3> Positions => buffers.Positions;
 
-    public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color color)
-    {
-        positions.Add(position);
-        normals.Add(Vector3.Normalize(normal));
-        uvs.Add(uv);
-        colors.Add(color);
-        return positions.Count - 1;
-    }
+    public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color color) =>
+        buffers.Add(position, Vector3.Normalize(normal), uv, color);
 
     /// <summary>A triangle facing the side its vertices' normals point to.</summary>
     public void Triangle(int a, int b, int c)
     {
-        var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-        var wanted = normals[a] + normals[b] + normals[c];
+        var pa = buffers.Position(a);
+        var face = Vector3.Cross(buffers.Position(b) - pa, buffers.Position(c) - pa);
+        var wanted = buffers.Normal(a) + buffers.Normal(b) + buffers.Normal(c);
         if (Vector3.Dot(face, wanted) < 0f)
         {
             (b, c) = (c, b);
         }
 
-        triangles.Add(a);
-        triangles.Add(b);
-        triangles.Add(c);
+        buffers.Triangle(a, b, c);
     }
 
     public void Quad(int a, int b, int c, int d)
@@ -293,14 +282,7 @@ public sealed class PropBuilder
     }
 
     /// <summary>Moves and turns the vertices from <paramref name="first"/> on (normals turn with them).</summary>
-    public void TransformFrom(int first, Matrix4x4 matrix)
-    {
-        for (var i = first; i < positions.Count; i++)
-        {
-            positions[i] = Vector3.Transform(positions[i], matrix);
-            normals[i] = Vector3.Normalize(Vector3.TransformNormal(normals[i], matrix));
-        }
-    }
+    public void TransformFrom(int first, Matrix4x4 matrix) => buffers.TransformFrom(first, matrix);
 
     /// <summary>Points of a rounded rectangle around the origin, counter-clockwise, with their outward normals.</summary>
     public static List<(Vector2 Point, Vector2 Outward)> RoundedRectangle(Vector2 half, float radius, int cornerSteps)
@@ -320,15 +302,5 @@ public sealed class PropBuilder
         return result;
     }
 
-    public Mesh ToMesh(string name)
-    {
-        var mesh = new Mesh { Name = name };
-        mesh.SetVertices(CollectionsMarshal.AsSpan(positions));
-        mesh.SetNormals(CollectionsMarshal.AsSpan(normals));
-        mesh.SetUV(CollectionsMarshal.AsSpan(uvs));
-        mesh.SetColors(CollectionsMarshal.AsSpan(colors));
-        mesh.SetTriangles(CollectionsMarshal.AsSpan(triangles));
-        mesh.RecalculateBounds();
-        return mesh;
-    }
+    public Mesh ToMesh(string name) => buffers.ToMesh(name, tangents: false);
 }

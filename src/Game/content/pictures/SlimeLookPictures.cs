@@ -72,25 +72,6 @@ public static partial class SlimeLookPictures
             }
         }
 
-        var strength = ctx.BumpStrength;
-        var tex = new Texture2D(size, size) { Name = name + " Normal", Wrap = WrapMode.Repeat, UseMipmaps = true };
-        var px = tex.Pixels;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var l = height[((x + size - 1) % size) + (y * size)];
-                var r = height[((x + 1) % size) + (y * size)];
-                var d = height[x + (((y + size - 1) % size) * size)];
-                var t = height[x + (((y + 1) % size) * size)];
-                var nx = (l - r) * strength;
-                var ny = (d - t) * strength;
-                var len = MathF.Sqrt((nx * nx) + (ny * ny) + 1f);
-                px[x + (y * size)] = new Color((nx / len * 0.5f) + 0.5f, (ny / len * 0.5f) + 0.5f, (1f / len * 0.5f) + 0.5f).ToColor32();
-            }
-        }
-
-        tex.Apply();
-        return tex;
+        return SlimeLookTextures.NormalMapFromHeight(height, size, ctx.BumpStrength, 1f, name + " Normal");
     }
 }

@@ -68,19 +68,28 @@ public static class SlimeLookTextures
             }
         }
 
-        var tex = new Texture2D(size, size) { Name = "SlimeNormal", Wrap = WrapMode.Repeat, UseMipmaps = true };
+        return NormalMapFromHeight(height, size, strength, size / 64f, "SlimeNormal");
+    }
+
+    /// <summary>
+    /// A tangent-space normal map of a height field (<paramref name="size"/> squared, row by row) by central
+    /// differences, wrapping at the edges so the map tiles; the slope is <paramref name="strength"/> ×
+    /// <paramref name="scale"/> times the height difference.
+    /// </summary>
+    public static Texture2D NormalMapFromHeight(float[] height, int size, float strength, float scale, string name)
+    {
+        var tex = new Texture2D(size, size) { Name = name, Wrap = WrapMode.Repeat, UseMipmaps = true };
         var px = tex.Pixels;
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
             {
-                // Central differences, wrapping at the edges so the map tiles.
                 var l = height[((x + size - 1) % size) + (y * size)];
                 var r = height[((x + 1) % size) + (y * size)];
                 var d = height[x + (((y + size - 1) % size) * size)];
                 var u = height[x + (((y + 1) % size) * size)];
-                var nx = (l - r) * strength * size / 64f;
-                var ny = (d - u) * strength * size / 64f;
+                var nx = (l - r) * strength * scale;
+                var ny = (d - u) * strength * scale;
                 var len = MathF.Sqrt((nx * nx) + (ny * ny) + 1f);
                 px[x + (y * size)] = new Color((nx / len * 0.5f) + 0.5f, (ny / len * 0.5f) + 0.5f, (1f / len * 0.5f) + 0.5f).ToColor32();
             }
