@@ -9,7 +9,8 @@ namespace Playroom.Engine.Storage;
 /// one at a time by row id, so a damaged page loses only the rows on it; the row ids come from every scan
 /// that still runs (the table both ways, its key index both ways) and from a walk over the ids below the
 /// largest found. A file whose 100-byte header was overwritten gets a standard header in the copy, tried at
-/// every page size; a cut file's header is told its new length. The settings table may also have been renamed: any table with the settings columns is read.
+/// every page size; a cut file's header is told its new length; a damaged first page (the schema) is replaced
+/// by that of a new settings file. The settings table may also have been renamed: any table with the settings columns is read.
 /// </summary>
 internal static class SettingsSalvage
 {
@@ -35,7 +36,7 @@ internal static class SettingsSalvage
             // With the log first (it holds the last commits), then without it, should the log be the damage.
             foreach (var withWal in hasWal ? [true, false] : new[] { false })
             {
-                foreach (var header in Headers(bytes))
+                foreach (var header in Candidates(bytes, copy))
                 {
                     File.WriteAllBytes(file, header);
                     File.Delete(file + "-wal");
@@ -70,6 +71,63 @@ internal static class SettingsSalvage
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// The ways of reading the file: its own first page (or a standard header on it), and, should the first
+    /// page (the schema) be the damaged one, a fresh first page of a new settings file put in its place. The
+    /// game makes the settings table first in a new file, so its table and key index start on pages 2 and 3,
+    /// as in the fresh page.
+    /// </summary>
+    private static IEnumerable<byte[]> Candidates(byte[] bytes, string scratch)
+    {
+        var pageSizes = new HashSet<int>();
+        foreach (var header in Headers(bytes))
+        {
+            pageSizes.Add(PageSize(header));
+            yield return header;
+        }
+
+        foreach (var pageSize in pageSizes)
+        {
+            if (pageSize >= 512 && bytes.Length >= 2 * pageSize && FreshSchemaPage(pageSize, scratch) is { } page)
+            {
+                var spliced = (byte[])bytes.Clone();
+                page.CopyTo(spliced, 0);
+                BinaryPrimitives.WriteUInt32BigEndian(spliced.AsSpan(28), (uint)(bytes.Length / pageSize));
+                yield return spliced;
+            }
+        }
+    }
+
+    private static int PageSize(byte[] file)
+    {
+        int size = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(16));
+        return size == 1 ? 65536 : size;
+    }
+
+    /// <summary>The first page of a new file holding only the settings table, at a page size.</summary>
+    private static byte[]? FreshSchemaPage(int pageSize, string scratch)
+    {
+        var path = Path.Combine(scratch, "fresh-" + pageSize.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".db");
+        try
+        {
+            using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()))
+            {
+                c.Open();
+                Try(c, "PRAGMA page_size = " + pageSize.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                using var create = c.CreateCommand();
+                create.CommandText = SqliteStoredSettings.CreateTableSql;
+                create.ExecuteNonQuery();
+            }
+
+            var fresh = File.ReadAllBytes(path);
+            return fresh.Length >= pageSize && PageSize(fresh) == pageSize ? fresh[..pageSize] : null;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The file as it is, or, when its header is not a SQLite header, with a standard one at each page size.</summary>

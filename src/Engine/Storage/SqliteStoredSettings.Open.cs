@@ -9,7 +9,7 @@ public sealed partial class SqliteStoredSettings
     private const int SqliteNotADatabase = 26;
     private const int SqliteReadOnly = 8;
 
-    private const string CreateTableSql =
+    internal const string CreateTableSql =
         "CREATE TABLE settings(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, " +
         "int_value INTEGER, real_value REAL, text_value TEXT)";
 

@@ -372,6 +372,7 @@ public sealed class SqliteStoredSettingsTests : IDisposable
     {
         { "zeroed header", "all" },
         { "settings table renamed", "all" },
+        { "random bytes over the schema page", "all" },
         { "random bytes over two middle pages", "some" },
         { "truncated to a third", "some" },
         { "random bytes over the whole file", "none" },
@@ -448,6 +449,9 @@ public sealed class SqliteStoredSettingsTests : IDisposable
         {
             case "zeroed header":
                 Array.Clear(bytes, 0, 100);
+                break;
+            case "random bytes over the schema page":
+                random.NextBytes(bytes.AsSpan(100, 4096 - 100));
                 break;
             case "random bytes over two middle pages":
                 random.NextBytes(bytes.AsSpan(bytes.Length / 2 / 4096 * 4096, 2 * 4096));
