@@ -15,7 +15,14 @@ public sealed class CentreOnBaseText : Component
     private string measured = "";
     private float baseWidth;
 
-    protected override void OnAfterFrame()
+    // Placed the moment the label shows, too: a component shown during a frame gets its first per-frame call
+    // only a frame later, and the first frame of a load can last most of a second, so the label would stand
+    // with its left edge at the centre all that time and then jump.
+    protected override void OnActivated() => Place();
+
+    protected override void OnAfterFrame() => Place();
+
+    private void Place()
     {
         if (label is null)
         {

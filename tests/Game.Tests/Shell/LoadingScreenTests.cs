@@ -73,6 +73,38 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
+    public void The_dotted_label_stands_centred_on_its_word_from_the_first_frame_it_shows()
+    {
+        using var shell = new ShellHost();
+        var host = shell.Host;
+        var scenes = new SceneList()
+            .Add("Boot", loop =>
+            {
+                Playroom.Game.Shell.LoadingScreenView.Build(loop);
+                loop.CreateObject("Loader").AddComponent(new LoadLevelOnClickAsync { levelName = "Next", startLoadOnAwake = true });
+            })
+            .Add("Next", SteppedScene);
+        var manager = new SceneManager(host.Loop, scenes);
+        manager.LoadScene(0);
+        var screen = LoadingScreen.Instance!;
+        for (var i = 0; i < 60 && !screen.loadingScreenContainer!.ActiveSelf; i++)
+        {
+            host.Step();
+        }
+
+        // The frame that showed it has been drawn: the word is centred already, not starting at the middle.
+        Assert.True(screen.loadingScreenContainer!.ActiveSelf);
+        var dotted = screen.dottedLabel!;
+        var word = 0f;
+        foreach (var c in dotted.Text.TrimEnd('.'))
+        {
+            word += host.Loop.UI.FontMetrics.Advance(dotted.Font, c, dotted.FontSize);
+        }
+
+        Assert.Equal(-word / 2f, dotted.Transform.LocalPosition.X, 0.01f);
+    }
+
+    [Fact]
     public void A_load_from_another_scene_shows_no_overlay_and_a_second_screen_removes_itself()
     {
         using var shell = new ShellHost();
