@@ -27,6 +27,14 @@ public static partial class TradeScene
         BuildThreeToys(uiObj, game);
     }
 
+    /// <summary>Room kept free on each side of a popup's title, for the close control in the corner (76 wide, its centre 30 in from the edge).</summary>
+    internal const float PopupTitleSideRoom = 110f;
+
+    /// <summary>The circle behind each of the three-toys offer's toys, and the toy's picture in it: a square picture fits a circle at 1/√2 of its inner width, so no corner of a toy pokes out.</summary>
+    internal const float ThreeToysCircle = 170f;
+
+    internal const float ThreeToysPicture = 106f;
+
     private static (SceneObject Popup, UISprite Panel) Popup(SceneObject parent, string name, Vector2 size, string titleKey, Action? backButton = null)
     {
         var popup = parent.CreateChild(name);
@@ -41,7 +49,12 @@ public static partial class TradeScene
 
         var panel = Picture(popup, "Panel", "panel/cream", Vector2.Zero, size);
         panel.Depth = 2;
-        OnButton(Phrase(panel.Object, "Title", new Vector2(0f, (size.Y * 0.5f) - 62f), titleKey, 50, UIFont.ExtraBold, Berry)).Depth = 3;
+        var title = Phrase(panel.Object, "Title", new Vector2(0f, (size.Y * 0.5f) - 62f), titleKey, 50, UIFont.ExtraBold, Berry);
+
+        // A long title (German, Spanish) is shown smaller rather than running under the close control in
+        // the panel's top corner.
+        title.FitWidth = size.X - (2f * PopupTitleSideRoom);
+        OnButton(title).Depth = 3;
         popup.AddComponent(new PopupTween { panel = panel });
         popup.SetActive(false);
         return (popup, panel);
@@ -197,9 +210,9 @@ public static partial class TradeScene
         var p = panel.Object;
         for (var k = 0; k < 3; k++)
         {
-            var slot = Picture(p, "Toy Back " + k, "badge/circle-yellow", new Vector2((k - 1) * 180f, 40f), new Vector2(160f, 160f));
+            var slot = Picture(p, "Toy Back " + k, "badge/circle-yellow", new Vector2((k - 1) * 186f, 40f), new Vector2(ThreeToysCircle, ThreeToysCircle));
             slot.Depth = 3;
-            var icon = Add<UISprite>(slot.Object, "Toy", Vector2.Zero, new Vector2(136f, 136f));
+            var icon = Add<UISprite>(slot.Object, "Toy", Vector2.Zero, new Vector2(ThreeToysPicture, ThreeToysPicture));
             icon.Depth = 4;
             game.adsToysIcons[k] = icon;
         }

@@ -442,6 +442,38 @@ public sealed class TradeTableTests
         Assert.Equal(-90f, t.Game.profitArrow!.Transform.LocalEulerAngles.Z is var z && z > 90f ? z - 360f : z, 1f);
     }
 
+    [Theory]
+    [InlineData("Popup Ads", "trade/gift_title")]
+    [InlineData("Popup Slot", "trade/slot_title")]
+    public void APopupsTitleStaysClearOfItsCloseControlInEveryLanguage(string popupName, string key)
+    {
+        using var t = new TradeTable();
+        var popup = SceneSearch.Named(t.TradeRoot.Transform, popupName)!;
+        popup.SetActive(true);
+        var title = SceneSearch.Named(popup.Transform, "Title")!;
+        var label = title.GetComponent<Playroom.Engine.UI.Label>()!;
+        if (title.GetComponent<global::DinaLabel>() is { } phrase)
+        {
+            phrase.Enabled = false;
+        }
+
+        var close = SceneSearch.Named(popup.Transform, "Close")!.GetComponent<Playroom.Engine.UI.Widget>()!;
+        foreach (var language in ShellLanguages.Offered)
+        {
+            label.Text = PhraseFileTests.Table(language.ToString())[key];
+            t.Host.Step();
+            var width = 0f;
+            foreach (var c in label.Text)
+            {
+                width += t.Host.Loop.UI.FontMetrics.Advance(label.Font, c, label.ShownFontSize);
+            }
+
+            var titleRight = title.Transform.LocalPosition.X + (width / 2f);
+            var closeLeft = close.Transform.LocalPosition.X - (close.Size.X / 2f);
+            Assert.True(titleRight < closeLeft, $"{language}: the title ends at {titleRight:0}, the close control starts at {closeLeft:0}");
+        }
+    }
+
     /// <summary>The screen rectangle that a half's corners span, in pixels.</summary>
     private static (float X0, float Y0, float X1, float Y1) HalfOnScreen(TradeTable t, PopTradePlayer side)
     {
