@@ -91,6 +91,7 @@ public static class MainScene
         var low = bar.Object.AddComponent<UIAnchor>();
         low.Vertical = AnchorY.Bottom;
         low.Offset = new Vector2(0, 150);
+        KeepAboveBanner.Add(bar.Object, 150);
         var tradeTab = Tab(bar.Object, "Trade Tab", new Vector2(-255, 0), "button/blue", "icon/hand", "games/trade", () =>
         {
             // Leaving the slime for the table ends slime mode first.

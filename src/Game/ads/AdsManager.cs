@@ -34,6 +34,9 @@ public sealed class AdsManager : Component
 
     public static bool canShowInterstitial { get; private set; } = true;
 
+    /// <summary>The player has bought "no ads": no banner will show again in this run, so its strip is the game's.</summary>
+    public static bool AdsRemoved { get; private set; }
+
     /// <summary>Reward handlers for the next rewarded video; emptied whenever a video ends.</summary>
     public static event Action? OnRewardedVideoShown;
 
@@ -156,6 +159,7 @@ public sealed class AdsManager : Component
     public static void DisableAds()
     {
         Write("AdsManager DisableAds!");
+        AdsRemoved = true;
         if (isInit)
         {
             DelayedDisableAds();
@@ -182,6 +186,7 @@ public sealed class AdsManager : Component
         adsScript = null;
         isInit = false;
         canShowInterstitial = true;
+        AdsRemoved = false;
         OnRewardedVideoShown = null;
         OnRewardedVideoShown_Lock = null;
         OnAdsInitEvent = null;

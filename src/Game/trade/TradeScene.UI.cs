@@ -30,6 +30,8 @@ public static partial class TradeScene
         backing.Depth = 1;
         var window = Add<Widget>(main, "Strip", StripCentre, new Vector2(700f, CardHeight + 24f));
         window.Depth = 2;
+        KeepAboveBanner.Add(backing.Object, StripCentre.Y);
+        KeepAboveBanner.Add(window.Object, StripCentre.Y);
         var scroll = window.Object.AddComponent(new ScrollView { Movement = ScrollMovement.Horizontal });
         var grid = window.Object.CreateChild("Cards").AddComponent(new UIGrid { CellWidth = CardWidth + 12f, CellHeight = CardHeight });
         grid.Transform.LocalPosition = new Vector3(-350f + (CardWidth * 0.5f) + 8f, 0f, 0f);
