@@ -65,17 +65,17 @@ public sealed class SlimeSceneTests
         var direct = new SlimeFinger[] { new(new(-1f, 0f, 0f), new(-0.6f, 0.2f, 0f), false), new(new(1f, 1f, 0f), new(1.2f, 0.6f, 0f), false) };
         scene.Deformer.Step(direct, 1f / 60f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 200; frame++)
+        var allocated = ThreadAllocations.Of(() =>
         {
-            var t = frame * 0.1f;
-            hand.Touch(0, a + new Vector2(40 * MathF.Cos(t), 40 * MathF.Sin(t)));
-            hand.Touch(1, b + new Vector2(30 * MathF.Sin(t), 30 * MathF.Cos(t)));
-            scene.Host.Step();
-            scene.Deformer.Step(direct, 1f / 60f);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var frame = 0; frame < 200; frame++)
+            {
+                var t = frame * 0.1f;
+                hand.Touch(0, a + new Vector2(40 * MathF.Cos(t), 40 * MathF.Sin(t)));
+                hand.Touch(1, b + new Vector2(30 * MathF.Sin(t), 30 * MathF.Cos(t)));
+                scene.Host.Step();
+                scene.Deformer.Step(direct, 1f / 60f);
+            }
+        });
         Assert.Equal(2, scene.Host.Loop.Input.Fingers.Count);
         Assert.Equal(0, allocated);
     }

@@ -1,0 +1,68 @@
+using System.Runtime;
+
+namespace Playroom.Game.Tests.Slime;
+
+/// <summary>
+/// Counts the bytes that work on the calling thread allocates, and only those. The runtime's per-thread
+/// count is exact until a garbage collection runs meanwhile: a collection started by another thread (other
+/// tests allocating under load) retires this thread's allocation buffer, and the unused rest of it, up to
+/// about 8 KB, is then counted as allocated though nothing was. So the work runs in a no-GC region and is
+/// measured again if the region could not be held.
+/// </summary>
+internal static class ThreadAllocations
+{
+    // Room for every thread's allocations while the work runs; another test that allocates more meanwhile
+    // ends the region and the work is measured again.
+    private const long Budget = 64L << 20;
+
+    private const int Tries = 10;
+
+    /// <summary>The bytes <paramref name="work"/> allocated on this thread (it may run more than once).</summary>
+    public static long Of(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        long allocated = 0;
+        for (var attempt = 1; attempt <= Tries; attempt++)
+        {
+            var region = GC.TryStartNoGCRegion(Budget);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            work();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (region && EndRegion())
+            {
+                return allocated;
+            }
+        }
+
+        // Never held: the last count stands (nothing better can be had under such load).
+        return allocated;
+    }
+
+    // True when no collection ran while the region was on.
+    private static bool EndRegion()
+    {
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+        {
+            // It ended by itself (a collection ran); ending it now reports that as an error.
+            try
+            {
+                GC.EndNoGCRegion();
+            }
+            catch (InvalidOperationException)
+            {
+            }
+
+            return false;
+        }
+
+        try
+        {
+            GC.EndNoGCRegion();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}
