@@ -94,6 +94,11 @@ public sealed class ShortClickTests
         var ours = events.Window.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Drive(window, "windowfocus", "--sync", ours, "mousemove", "--window", ours, "80", "80", "sleep", "0.2", "key", "Escape", "click", "1");
         Assert.Equal((1, 1), (escapes, pressed));
+
+        // A key held while the focus goes to the other window is let go: its release goes there, not to us.
+        Drive(window, "keydown", "Escape", "sleep", "0.2", "windowfocus", "--sync", them, "mousemove", "--window", them, "100", "100", "sleep", "0.2", "keyup", "Escape");
+        Assert.Equal(2, escapes);
+        Assert.False(loop.Input.GetKey(Key.Escape), "Escape stays held after the focus left");
     }
 
     [XdotoolFact]
