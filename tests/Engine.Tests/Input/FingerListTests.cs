@@ -40,6 +40,55 @@ public sealed class FingerListTests : IDisposable
         Assert.Empty(Fingers);
     }
 
+    /// <summary>The pointer reads as a touch from a touch's first frame until the mouse is pressed, its release included.</summary>
+    [Fact]
+    public void ThePointerIsATouchUntilTheMouseIsPressedAgain()
+    {
+        var input = host.Loop.Input;
+        host.Hand.Press(new Vector2(100, 200));
+        host.Step();
+        Assert.False(input.PointerIsTouch);
+        host.Hand.Release();
+        host.Hand.Touch(3, new Vector2(50, 60));
+        host.Step();
+        Assert.True(input.PointerIsTouch);
+        host.Hand.Lift(3);
+        host.Step();
+        Assert.True(input.PointerReleased);
+        Assert.True(input.PointerIsTouch);
+        host.Hand.Move(new Vector2(10, 10));
+        host.Step();
+        Assert.True(input.PointerIsTouch);
+        host.Hand.Press(new Vector2(10, 10));
+        host.Step();
+        Assert.False(input.PointerIsTouch);
+    }
+
+    /// <summary>Idle time grows while nothing is touched, moved, turned or held, and any of those starts it again.</summary>
+    [Theory]
+    [InlineData("move")]
+    [InlineData("press")]
+    [InlineData("touch")]
+    [InlineData("key")]
+    [InlineData("wheel")]
+    public void IdleTimeRestartsOnAnyInput(string what)
+    {
+        var input = host.Loop.Input;
+        host.Step(30);
+        Assert.Equal(0.5f, input.IdleSeconds, 2);
+        switch (what)
+        {
+            case "move": host.Hand.Move(new Vector2(5, 5)); break;
+            case "press": host.Hand.Press(Vector2.Zero); break;
+            case "touch": host.Hand.Touch(1, new Vector2(9, 9)); break;
+            case "key": host.Hand.HoldKey(Key.A); break;
+            default: host.Hand.Wheel = 1f; break;
+        }
+
+        host.Step();
+        Assert.Equal(0f, input.IdleSeconds);
+    }
+
     [Fact]
     public void CtrlAddsAMirroredSecondFinger()
     {
