@@ -23,7 +23,7 @@ public static partial class PopScene
     public const float ToySize = 2.3f;
 
     /// <summary>How far the glove's "Push" reaches down.</summary>
-    public const float GlovePressDepth = 0.3f;
+    public const float GlovePressDepth = 0.36f;
 
     public static readonly Color Ambient = new(0.46f, 0.43f, 0.52f);
 
@@ -86,8 +86,8 @@ public static partial class PopScene
         return screen;
     }
 
-    /// <summary>Where the glove waits: past the toy's far edge, to the right.</summary>
-    public static readonly Vector3 GloveRest = new(1.0f, 0.85f, 0.95f);
+    /// <summary>Where the glove waits: off the screen past the toy's far right corner, flying in for its turn.</summary>
+    public static readonly Vector3 GloveRest = new(1.9f, 1.3f, 1.7f);
 
     private static void AddLights(GameLoop loop, Transform root)
     {
@@ -129,15 +129,38 @@ public static partial class PopScene
             Drag = 2.6f,
             CastShadows = false,
             Additive = false,
-            EndAlpha = 0f,
+            EndAlpha = 0.25f,
+            Texture = SpeckTexture(32),
         });
+    }
+
+    /// <summary>A round speck with a crisp edge and a glint, tinted by the particle's colour (a soft dot would read as haze).</summary>
+    private static Texture2D SpeckTexture(int size)
+    {
+        var tex = new Texture2D(size, size) { Name = "PopSpeck", UseMipmaps = true };
+        var px = tex.Pixels;
+        var r = (size * 0.5f) - 1.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - (size * 0.5f), y + 0.5f - (size * 0.5f));
+                var alpha = Math.Clamp(r - p.Length() + 0.5f, 0f, 1f);
+                var glint = MathF.Max(0f, 1f - (Vector2.Distance(p, new Vector2(-r * 0.35f, r * 0.35f)) / (r * 0.45f)));
+                var light = 0.86f + (0.14f * glint);
+                px[x + (y * size)] = new Color(light, light, light, alpha).ToColor32();
+            }
+        }
+
+        tex.Apply();
+        return tex;
     }
 
     private static (Playroom.Engine.Animation.Animator Glove, SceneObject Holder) BuildGlove(GameLoop loop, Transform root)
     {
         var holder = loop.CreateObject("Glove Holder", root);
         holder.Transform.LocalPosition = GloveRest;
-        var glove = CartoonHandModel.Build(holder, reach: Vector3.Zero, sweep: Vector3.Zero, pressDepth: GlovePressDepth, size: 1.25f);
+        var glove = CartoonHandModel.Build(holder, reach: Vector3.Zero, sweep: Vector3.Zero, pressDepth: GlovePressDepth, size: 1.6f);
         glove.Object.SetActive(false);
         return (glove, holder);
     }

@@ -393,9 +393,9 @@ public sealed partial class PopScreen : Component
         if (burst is not null)
         {
             var c = toy.BubbleColors[bubble];
-            // The toy's colour from a deeper shade to nearly white, so the specks show over a bubble of that colour.
-            burst.StartColorA = new Color(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, 1f);
-            burst.StartColorB = Playroom.Game.Content.Palettes.PaletteThemes.Lighten(c, 0.5f);
+            // The toy's colour to a pale tint of it, so the specks show over a bubble of that colour.
+            burst.StartColorA = Playroom.Game.Content.Palettes.PaletteThemes.Lighten(c, 0.1f).WithAlpha(1f);
+            burst.StartColorB = Playroom.Game.Content.Palettes.PaletteThemes.Lighten(c, 0.6f).WithAlpha(1f);
             burst.Transform.Position = BubbleTop(bubble) + new Vector3(0f, 0.06f, 0f);
             burst.Emit(14);
         }
