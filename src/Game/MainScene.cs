@@ -121,7 +121,7 @@ public static class MainScene
                 SceneFade.LoadWithFade(loop, PopIt.PainterScene.Name);
             }
         });
-        var popTab = Tab(bar.Object, "Pop Tab", new Vector2(255, 0), "button/purple", "icon/check", "games/pop", () =>
+        var popTab = Tab(bar.Object, "Pop Tab", new Vector2(255, 0), "button/purple", "icon/pop", "games/pop", () =>
         {
             // Leaving the slime ends slime mode first, as the table's tab does.
             if (SlimeGame.Instance is { isStarted: true } slime && !games.LeaveRefused())

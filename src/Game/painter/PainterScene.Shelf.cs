@@ -250,8 +250,7 @@ public static partial class PainterScene
         var pop = Button(root, "Pop", "badge/circle-purple", new Vector2(104f, 58f), new Vector2(60f, 60f), slot.PopMe);
         pop.Depth = 3;
         pop.Object.AddComponent(new DragScrollView { ScrollView = scroll });
-        Picture(pop.Object, "Bubble", "badge/circle-pink", Vector2.Zero, new Vector2(36f, 36f)).Depth = 4;
-        Picture(pop.Object, "Shine", "badge/circle-yellow", new Vector2(-6f, 6f), new Vector2(12f, 12f)).Depth = 5;
+        Picture(pop.Object, "Icon", "icon/pop", Vector2.Zero, new Vector2(40f, 40f)).Depth = 4;
     });
 
     /// <summary>A list fades in each time it is shown (back from a painting, or at the end of a glide).</summary>

@@ -40,8 +40,7 @@ public static partial class PopScene
 
         var counter = Picture(free, "Pop Counter", "badge/pill-purple", new Vector2(0f, 330f), new Vector2(210f, 64f));
         counter.Depth = 10;
-        Picture(counter.Object, "Bubble", "badge/circle-pink", new Vector2(-72f, 0f), new Vector2(44f, 44f)).Depth = 11;
-        Picture(counter.Object, "Shine", "badge/circle-yellow", new Vector2(-78f, 7f), new Vector2(13f, 13f)).Depth = 12;
+        Picture(counter.Object, "Icon", "icon/pop", new Vector2(-72f, 0f), new Vector2(48f, 48f)).Depth = 11;
         screen.popCountText = OnButton(Text(counter.Object, "Count", new Vector2(20f, 3f), "0", 34, UIFont.ExtraBold, Paper));
         screen.popCountText.Depth = 11;
 

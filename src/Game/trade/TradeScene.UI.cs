@@ -163,8 +163,7 @@ public static partial class TradeScene
         // The Pop control in the high corner opposite the amount: the card's toy, large, to pop.
         var pop = Button(card, "Pop", "badge/circle-purple", new Vector2(-50f, 64f), new Vector2(50f, 50f));
         pop.Depth = 23;
-        Picture(pop.Object, "Bubble", "badge/circle-pink", Vector2.Zero, new Vector2(30f, 30f)).Depth = 24;
-        Picture(pop.Object, "Shine", "badge/circle-yellow", new Vector2(-5f, 5f), new Vector2(10f, 10f)).Depth = 25;
+        Picture(pop.Object, "Icon", "icon/pop", Vector2.Zero, new Vector2(34f, 34f)).Depth = 24;
         pop.Object.AddComponent<PopSelectItem>();
         pop.Object.AddComponent(new DragScrollView { ScrollView = scroll });
         item.popControl = pop.Object;

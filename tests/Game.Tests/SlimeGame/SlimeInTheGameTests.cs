@@ -50,6 +50,9 @@ public sealed class SlimeInTheGameTests
             Assert.Equal(300, shell.Host.Loop.Time.TargetFrameRate);
 
             game.OpenSlime(4);
+
+            // The switch may have shown a house interstitial over the games bar; it is closed first.
+            PastAnyInterstitial(shell.Host);
             Click(shell.Host, SceneSearch.Widget(shell.Host, "Trade Tab"));
             Assert.False(game.isStarted);
             Assert.Equal(60, shell.Host.Loop.Time.TargetFrameRate);
@@ -101,6 +104,22 @@ public sealed class SlimeInTheGameTests
         for (var i = 0; i < 600 && PopIt.PopMiniGame2.IsBusyNow; i++)
         {
             host.Step();
+        }
+    }
+
+    private static void PastAnyInterstitial(HeadlessHost host)
+    {
+        foreach (var root in host.Loop.Roots)
+        {
+            if (SceneSearch.Named(root.Transform, "Interstitial Ad") is { ActiveSelf: true })
+            {
+                host.Step(400);
+                host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape);
+                host.Step(2);
+                host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape, false);
+                host.Step(30);
+                return;
+            }
         }
     }
 

@@ -68,6 +68,23 @@ public static partial class IconPictures
         return canvas.ToTexture("Check");
     }
 
+    /// <summary>A little pop-it: a rounded plate with four glossy bubbles, one pushed in.</summary>
+    public static Texture2D Pop(int size = 128)
+    {
+        var canvas = NewCanvas(size);
+        var plate = Palette.ParseHex("#FF7EB6");
+        PictureEffects.Glossy(canvas, p => Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.84f), 0.3f), new Vector2(-0.84f), new Vector2(0.84f), plate, 0.08f, gloss: 0.3f);
+        Color[] bubbles = [Palette.ParseHex("#FFD23F"), Palette.ParseHex("#5ED16A"), Palette.ParseHex("#3FA7F5"), Palette.ParseHex("#9B6BF2")];
+        for (var i = 0; i < 4; i++)
+        {
+            var c = new Vector2(i % 2 == 0 ? -0.38f : 0.38f, i < 2 ? 0.38f : -0.38f);
+            var colour = i == 3 ? PictureEffects.Darken(bubbles[i], 0.35f) : bubbles[i];
+            PictureEffects.Glossy(canvas, p => Sdf.Circle(p, c, 0.3f), c - new Vector2(0.3f), c + new Vector2(0.3f), colour, 0.05f, gloss: i == 3 ? 0.1f : 0.55f);
+        }
+
+        return canvas.ToTexture("Pop");
+    }
+
     /// <summary>A chunky arrow pointing right (turn it for other directions).</summary>
     public static Texture2D Arrow(int size = 128)
     {

@@ -13,7 +13,7 @@ public static partial class IconPictures
     /// <summary>Every icon by its short name ("coin", "sound-on", ...).</summary>
     public static IReadOnlyList<string> Names { get; } =
     [
-        "coin", "crystal", "star", "heart", "lock", "video", "gear", "close", "check", "arrow", "hand",
+        "coin", "crystal", "star", "heart", "lock", "video", "gear", "close", "check", "arrow", "hand", "pop",
         "sound-on", "sound-off", "music-on", "music-off", "vibration-on", "vibration-off", "shadows-on", "shadows-off",
     ];
 
@@ -31,6 +31,7 @@ public static partial class IconPictures
         "check" => Check(size),
         "arrow" => Arrow(size),
         "hand" => Hand(size),
+        "pop" => Pop(size),
         "sound-on" => Setting(size, SoundGlyph, true, Palette.ParseHex("#3E9BF7")),
         "sound-off" => Setting(size, SoundGlyph, false, Palette.ParseHex("#3E9BF7")),
         "music-on" => Setting(size, MusicGlyph, true, Palette.ParseHex("#9B6BF2")),
