@@ -46,28 +46,30 @@ check_picture() {
   [ "$size" = " 0 0 2 28 0 0 3 192" ] || fail "$1 is not a 540 x 960 PNG (header:$size)"
 }
 
-# Runs the game (120 frames of the start, unless options follow the picture), then checks the picture.
+# Runs the game (120 frames of the start, unless options follow), then checks the picture and that the
+# scene named was drawn before it (the game opens on the trade table, the scene 'Main').
 run_game() {
-  local home=$1 launcher=$2 picture=$3
-  shift 3
+  local home=$1 launcher=$2 picture=$3 scene=$4
+  shift 4
   local options=("$@")
   [ ${#options[@]} -gt 0 ] || options=(--frames 120 --seed 1)
   without_dotnet "$home" sh -c 'command -v dotnet > /dev/null && { echo "dotnet is on the PATH" >&2; exit 9; }; exec "$@"' \
     sh "$launcher" --hidden --screenshot "$picture" "${options[@]}" > "$work/run.log" 2>&1 \
     || { cat "$work/run.log" >&2; fail "$launcher exited with $?"; }
   check_picture "$picture"
+  grep -q "First frame of the scene '$scene' drawn" "$work/run.log" || { cat "$work/run.log" >&2; fail "$launcher never drew the scene $scene"; }
 }
 
 # The unpacked folder, run as it is.
 mkdir "$work/home-unpacked"
-run_game "$work/home-unpacked" "$folder/app/playroom" "$work/unpacked.png"
+run_game "$work/home-unpacked" "$folder/app/playroom" "$work/unpacked.png" Main
 say "the unpacked launcher ran without .NET and drew the trade table"
 
 # The published build played further: the first ten seconds of a trade (cards dragged onto the table, the
 # counterpart answering), and a painting coloured and saved onto the shelf.
-run_game "$work/home-unpacked" "$folder/app/playroom" "$work/trade.png" --frames 600 --seed 13 \
+run_game "$work/home-unpacked" "$folder/app/playroom" "$work/trade.png" Main --frames 600 --seed 13 \
   --script "$root/docs/scripts/one-trade.txt" --data-dir "$work/trade-data"
-run_game "$work/home-unpacked" "$folder/app/playroom" "$work/painter.png" --frames 480 --scene painter \
+run_game "$work/home-unpacked" "$folder/app/playroom" "$work/painter.png" Painter --frames 480 --scene painter \
   --script "$root/docs/scripts/painter-save.txt" --data-dir "$work/painter-data"
 [ -s "$work/painter-data/Tex1.jpg" ] && [ -s "$work/painter-data/Tex1_Low.jpg" ] || fail "the scripted painting was not saved"
 say "the unpacked launcher played the start of a trade and saved a painting"
@@ -96,7 +98,7 @@ fi
 
 # The command found through the PATH, that is through the link in ~/.local/bin; the default data folder.
 without_dotnet "$home" sh -c 'test "$(command -v playroom)" = "$HOME/.local/bin/playroom"' || fail "playroom is not found on the PATH"
-run_game "$home" playroom "$work/installed.png"
+run_game "$home" playroom "$work/installed.png" Main
 [ -f "$home/.local/share/playroom/settings.db" ] || fail "the installed game kept no settings in the data folder"
 say "the installed command ran without .NET and drew the trade table"
 if [ -n "${PACKAGE_CHECK_PICTURES:-}" ]; then
