@@ -31,8 +31,6 @@ public sealed class Routine
 
     internal int ResumeFrame { get; set; }
 
-    internal Func<bool>? Condition { get; set; }
-
     internal Routine? Awaited { get; set; }
 
     /// <summary>Stops the routine; it is not resumed again.</summary>
@@ -40,7 +38,6 @@ public sealed class Routine
     {
         IsRunning = false;
         Stack.Clear();
-        Condition = null;
         Awaited = null;
     }
 
@@ -50,7 +47,6 @@ public sealed class Routine
         EndOfFrame,
         ScaledTime,
         RealTime,
-        Condition,
         OtherRoutine,
     }
 }

@@ -77,7 +77,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Resumes routines waiting for the next frame, for time, for a condition or for another routine.</summary>
+    /// <summary>Resumes routines waiting for the next frame, for time or for another routine.</summary>
     internal void RunFrameWaits()
     {
         var count = running.Count;
@@ -95,7 +95,6 @@ public sealed class RoutineScheduler
                 Routine.WaitKind.ScaledTime => time.TimeSinceStart + 1e-6 >= r.ResumeAt,
                 Routine.WaitKind.RealTime => time.UnscaledTimeSinceStart + 1e-6 >= r.ResumeAt,
                 Routine.WaitKind.OtherRoutine => r.Awaited is null || !r.Awaited.IsRunning,
-                Routine.WaitKind.Condition => CheckCondition(r),
                 _ => false,
             };
 
@@ -124,19 +123,6 @@ public sealed class RoutineScheduler
 
         inEndOfFramePhase = false;
         Compact();
-    }
-
-    private bool CheckCondition(Routine r)
-    {
-        try
-        {
-            return r.Condition is null || r.Condition();
-        }
-        catch (Exception e)
-        {
-            Fail(r, e);
-            return false;
-        }
     }
 
     private void Advance(Routine r)
@@ -196,10 +182,6 @@ public sealed class RoutineScheduler
                 case WaitRealSeconds s:
                     r.Kind = Routine.WaitKind.RealTime;
                     r.ResumeAt = time.UnscaledTimeSinceStart + s.Duration;
-                    return;
-                case WaitUntil u:
-                    r.Kind = Routine.WaitKind.Condition;
-                    r.Condition = u.Condition;
                     return;
                 case Routine other:
                     r.Kind = Routine.WaitKind.OtherRoutine;

@@ -45,9 +45,6 @@ public abstract class Wait
             return wait;
         }
     }
-
-    /// <summary>Go on in the first frame in which the condition holds (checked once a frame).</summary>
-    public static WaitUntil Until(Func<bool> condition) => new(condition);
 }
 
 public sealed class WaitNextFrame : Wait
@@ -82,14 +79,4 @@ public sealed class WaitRealSeconds : Wait
     }
 
     public float Duration { get; }
-}
-
-public sealed class WaitUntil : Wait
-{
-    internal WaitUntil(Func<bool> condition)
-    {
-        Condition = condition;
-    }
-
-    public Func<bool> Condition { get; }
 }

@@ -78,16 +78,4 @@ public sealed class PainterForm
 
     /// <summary>The form's button picture, once made (see <see cref="FormPortrait"/>).</summary>
     public Texture2D? Portrait { get; set; }
-
-    /// <summary>The forms for each silhouette of the content kit, in menu order.</summary>
-    public static IReadOnlyList<PainterForm> FromShapes()
-    {
-        var forms = new List<PainterForm>();
-        foreach (var kind in PopItShape.Kinds)
-        {
-            forms.Add(new PainterForm(kind.ToString(), PopItShape.Get(kind)));
-        }
-
-        return forms;
-    }
 }

@@ -29,8 +29,5 @@ public sealed class PopTradeInfo : PopInfo
 
     public PopItColoring Coloring => modelOptions.Coloring;
 
-    /// <summary>A new model of the toy facing the viewer (front towards −z), without physics; its mesh is its own.</summary>
-    public PopItModel BuildModel() => PopItModelBuilder.Build(shape, modelOptions);
-
     public override string ToString() => $"{prefsName} {shape} ({Palette.Name})";
 }

@@ -17,17 +17,6 @@ public static class OutlineMath
         return sum * 0.5f;
     }
 
-    public static float Perimeter(ReadOnlySpan<Vector2> p)
-    {
-        var sum = 0f;
-        for (int i = 0, j = p.Length - 1; i < p.Length; j = i, i++)
-        {
-            sum += Vector2.Distance(p[i], p[j]);
-        }
-
-        return sum;
-    }
-
     public static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<Vector2> p)
     {
         var min = new Vector2(float.MaxValue);

@@ -121,30 +121,6 @@ public sealed class Canvas
         }
     }
 
-    /// <summary>Copies a texture in, its bottom-left corner at pixel (<paramref name="x"/>, <paramref name="y"/>), blended over.</summary>
-    public void DrawTexture(Texture2D texture, int x, int y)
-    {
-        for (var ty = 0; ty < texture.Height; ty++)
-        {
-            var cy = y + ty;
-            if (cy < 0 || cy >= Height)
-            {
-                continue;
-            }
-
-            for (var tx = 0; tx < texture.Width; tx++)
-            {
-                var cx = x + tx;
-                if (cx < 0 || cx >= Width)
-                {
-                    continue;
-                }
-
-                Blend(cx + (cy * Width), texture.GetPixel(tx, ty).ToColor(), 1f);
-            }
-        }
-    }
-
     /// <summary>The pixel as a straight (not premultiplied) colour.</summary>
     public Color GetPixel(int x, int y)
     {

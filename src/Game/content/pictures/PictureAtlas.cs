@@ -16,8 +16,6 @@ public sealed class PictureAtlas
     /// <summary>Every name the atlas can draw.</summary>
     public static IReadOnlyList<string> Names { get; } = Makers.Keys.Order(StringComparer.Ordinal).ToArray();
 
-    public static bool Has(string name) => Makers.ContainsKey(name);
-
     /// <summary>The picture of that name; an unknown name is an error in the caller's content.</summary>
     public Texture2D Get(string name)
     {
