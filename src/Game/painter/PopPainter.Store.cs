@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Norv;
+using Playroom.Engine.Imaging;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
@@ -266,10 +267,32 @@ public sealed partial class PopPainter
         slot = made.GetComponent<PopPaintSlot>() ?? made.AddComponent<PopPaintSlot>();
         slot.creationIndex = n;
         slot.arrayIndex = cube;
-        slot.myPortrait = TexturePainter.LoadPortrait(Path.Combine(Loop.DataFolder, TexturePainter.PreviewFileName(n)));
+        slot.myPortrait = TexturePainter.LoadPortrait(Path.Combine(Loop.DataFolder, TexturePainter.PreviewFileName(n))) ?? RemakePreview(n);
         paintSlots.Add(slot);
         slot.myModel = MakeShelfToy(n, cube, slot.myPortrait);
         slot.myTime = Settings.GetFloat(CreationTimeKey(n), 0f);
+    }
+
+    /// <summary>A creation whose preview is missing or unreadable gets it made again from its picture, so its toy is not blank.</summary>
+    private Texture2D? RemakePreview(int n)
+    {
+        if (TexturePainter.LoadAsTexture2D(Path.Combine(Loop.DataFolder, TexturePainter.CreationFileName(n))) is not { } picture)
+        {
+            return null;
+        }
+
+        var preview = TexturePainter.Shrink(picture, PainterScene.PreviewSize);
+        try
+        {
+            AtomicFile.WriteFileAtomically(Path.Combine(Loop.DataFolder, TexturePainter.PreviewFileName(n)), preview.EncodeToJpg(TexturePainter.JpegQuality));
+            Log.Info($"Painter: the preview of creation {Number(n)} was missing; made again from its picture.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Painter: the preview of creation {Number(n)} was missing and could not be written again: {e.Message}");
+        }
+
+        return preview;
     }
 
     /// <summary>The painted toy on its cube: the recorded form, shown through a white copy of the shelf material with the preview.</summary>

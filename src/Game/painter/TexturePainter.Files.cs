@@ -104,6 +104,44 @@ public sealed partial class TexturePainter
 
     public static Texture2D? LoadPortrait(string filePath) => LoadAsTexture2D(filePath);
 
+    /// <summary>A square copy of <paramref name="source"/> <paramref name="side"/> pixels across, each pixel the mean of the ones it covers.</summary>
+    public static Texture2D Shrink(Texture2D source, int side)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var result = new Texture2D(side, side) { Name = source.Name + " small" };
+        var from = source.Pixels;
+        var to = result.Pixels;
+        int w = source.Width, h = source.Height;
+        for (var y = 0; y < side; y++)
+        {
+            var y0 = y * h / side;
+            var y1 = Math.Max(y0 + 1, (y + 1) * h / side);
+            for (var x = 0; x < side; x++)
+            {
+                var x0 = x * w / side;
+                var x1 = Math.Max(x0 + 1, (x + 1) * w / side);
+                int r = 0, g = 0, b = 0, a = 0;
+                for (var sy = y0; sy < y1; sy++)
+                {
+                    for (var sx = x0; sx < x1; sx++)
+                    {
+                        var c = from[(sy * w) + sx];
+                        r += c.R;
+                        g += c.G;
+                        b += c.B;
+                        a += c.A;
+                    }
+                }
+
+                var n = (y1 - y0) * (x1 - x0);
+                to[(y * side) + x] = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n));
+            }
+        }
+
+        result.Apply();
+        return result;
+    }
+
     /// <summary>
     /// A photo of the screen into "Shot" + n + ".jpg" (PNG inside, as the name has always been): the square of
     /// side ¾ of the screen width, centred across and a quarter of the height up from the bottom, which always

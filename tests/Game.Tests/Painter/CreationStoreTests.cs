@@ -317,6 +317,41 @@ public sealed class CreationStoreTests
         }
     }
 
+    /// <summary>A creation whose preview is gone or damaged gets it made again from its picture: its toy is not blank.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_preview_is_made_again_from_the_picture(bool damaged)
+    {
+        var settings = new MemoryStoredSettings();
+        var folder = ThreeCreations(settings);
+        var preview = Path.Combine(folder, "Tex2_Low.jpg");
+        if (damaged)
+        {
+            File.WriteAllBytes(preview, [0xFF, 0xD8, 0, 1, 2]);
+        }
+        else
+        {
+            File.Delete(preview);
+        }
+
+        using var host = new PainterHost(settings, folder);
+        try
+        {
+            var portrait = host.Painter.paintSlots[1].myPortrait;
+            Assert.NotNull(portrait);
+            Assert.Equal((PainterScene.PreviewSize, PainterScene.PreviewSize), JpegSize(preview));
+
+            // The fixture's creation 2 is a flat grey of 120.
+            var middle = portrait.GetPixel(PainterScene.PreviewSize / 2, PainterScene.PreviewSize / 2);
+            Assert.InRange(middle.R, 115, 125);
+        }
+        finally
+        {
+            host.DeleteFolder();
+        }
+    }
+
     /// <summary>Stray pictures in the data folder (a huge number, a name the store never writes) move no count and cost no start-up time.</summary>
     [Theory]
     [InlineData("Tex2147483647.jpg")]
