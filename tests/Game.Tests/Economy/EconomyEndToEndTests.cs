@@ -7,6 +7,7 @@ using Playroom.Game.Economy;
 using Playroom.Game.Platform;
 using Playroom.Game.Platform.Ads;
 using Playroom.Game.Tests.Ads;
+using Playroom.Game.Tests.Content;
 using Playroom.Game.Tests.Services;
 using Playroom.Game.Tests.Shell;
 
@@ -153,14 +154,15 @@ public sealed class EconomyEndToEndTests
         AdsManager.ShowRewarded();
         game.Host.Clock.Advance(TimeSpan.FromSeconds(70));
         game.Host.StepSeconds(0.5f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        var allocated = ThreadAllocations.Of(() =>
         {
-            game.Host.Clock.Advance(TimeSpan.FromMilliseconds(16));
-            game.Host.Step();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 20; i++)
+            {
+                game.Host.Clock.Advance(TimeSpan.FromMilliseconds(16));
+                game.Host.Step();
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal("3h:58m", game.Bar.FreeCoins.timerLabel!.Text);
         Assert.Equal(AdFormat.Rewarded, game.Ads.Network.ShowingFormat);
     }

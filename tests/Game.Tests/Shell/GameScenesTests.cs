@@ -3,6 +3,7 @@ using Playroom.Engine.Hosting;
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Device;
+using Playroom.Game.Tests.Content;
 using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.Shell;
@@ -142,9 +143,7 @@ public sealed class GameScenesTests
         // first contacts make for later ones.
         host.Step(300);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Of(() => host.Step(240));
 
         Assert.Equal(0, allocated);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playroom.Game.Tests.Content;
 
 namespace Playroom.Game.Tests.Slime;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norv.Slime;
+using Playroom.Game.Tests.Content;
 using Playroom.Game.Tests.Shell;
 
 namespace Playroom.Game.Tests.SlimeGame;
@@ -31,15 +32,15 @@ public sealed class SlimeFrameAllocationTests
         Assert.Equal(40, scene.Soc.spawnedItems.Count);
         Assert.Equal(5, scene.Soc.CoinCount);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocated = ThreadAllocations.Of(() =>
         {
-            // A finger moving in a corner, away from the coins, so the sound and panels run their paths.
-            hand.Move(new Vector2(10 + (i % 20), 10 + (i % 7)));
-            scene.Step();
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 300; i++)
+            {
+                // A finger moving in a corner, away from the coins, so the sound and panels run their paths.
+                hand.Move(new Vector2(10 + (i % 20), 10 + (i % 7)));
+                scene.Step();
+            }
+        });
         Assert.Equal(5, scene.Soc.CoinCount);
         Assert.True(game.isTouch);
         Assert.Equal(0, allocated);

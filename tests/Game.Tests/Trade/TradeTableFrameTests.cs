@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playroom.Game.Tests.Content;
 using Playroom.Game.Tests.Shell;
 using PopIt;
 
@@ -20,8 +21,6 @@ public sealed class TradeTableFrameTests
         t.Host.Hand.Press(new Vector2(270f, 400f));
         t.Host.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Of(() => t.Host.Step(120)));
     }
 }

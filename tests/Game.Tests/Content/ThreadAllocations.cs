@@ -1,6 +1,6 @@
 using System.Runtime;
 
-namespace Playroom.Game.Tests.Slime;
+namespace Playroom.Game.Tests.Content;
 
 /// <summary>
 /// Counts the bytes that work on the calling thread allocates, and only those. The runtime's per-thread
