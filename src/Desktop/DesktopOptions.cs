@@ -31,7 +31,8 @@ public sealed partial class DesktopOptions
         {SceneLines()}
           --analytics-summary print a summary of the analytics events recorded in the data folder, then exit
           --export-sounds DIR write the game's sounds to DIR as WAV files, then exit
-          --export-icons DIR  write the game's icon in every size to DIR (as DIR/16x16/apps/playroom.png, …), then exit
+          --export-icons DIR  write the game's icon in the sizes 16 to 512 to DIR, as an icon theme's folder
+                              (DIR/16x16/apps/playroom.png, ...), then exit
           --trace-commits     print every stored setting to standard output once it is saved (for tests)
           --help              show this help (also -h)
           --version           show the game's version

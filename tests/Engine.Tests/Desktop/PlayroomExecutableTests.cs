@@ -106,9 +106,11 @@ public sealed class PlayroomExecutableTests : IDisposable
     }
 
     [Theory]
-    [InlineData("file")]
-    [InlineData("/proc")]
-    public void ExportingSoundsWhereNoFileCanBeWrittenIsOneLineAndExitOne(string target)
+    [InlineData("--export-sounds", "sounds", "file")]
+    [InlineData("--export-sounds", "sounds", "/proc")]
+    [InlineData("--export-icons", "icons", "file")]
+    [InlineData("--export-icons", "icons", "/proc")]
+    public void ExportingWhereNoFileCanBeWrittenIsOneLineAndExitOne(string option, string what, string target)
     {
         Directory.CreateDirectory(dataFolder);
         if (target == "file")
@@ -117,10 +119,10 @@ public sealed class PlayroomExecutableTests : IDisposable
             File.WriteAllText(target, "x");
         }
 
-        var run = Run(["--export-sounds", target], withDisplay: false);
+        var run = Run([option, target], withDisplay: false);
         Assert.Equal(Program.ExitFailed, run.ExitCode);
         var line = Assert.Single(run.ErrorLines);
-        Assert.StartsWith($"Playroom: cannot write the sounds to '{target}': ", line);
+        Assert.StartsWith($"Playroom: cannot write the {what} to '{target}': ", line);
     }
 
     [WindowFact]
