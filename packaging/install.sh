@@ -33,9 +33,18 @@ for target in "$link" "$entry" "$app"; do
   fi
 done
 
-# The list is written as things are added, so a failed install can still be removed with uninstall.sh.
+# The list grows as things are added; an install that stops half way still leaves it in the app folder,
+# so uninstall.sh (or the next install.sh) removes what was added.
 added=$(mktemp)
-trap 'rm -f "$added"' EXIT
+keep_list_on_failure() {
+  status=$?
+  if [ "$status" -ne 0 ] && [ -d "$app" ]; then
+    printf '%s\n' "$manifest" >> "$added"
+    cp "$added" "$manifest" || true
+  fi
+  rm -f "$added"
+}
+trap keep_list_on_failure EXIT
 note() { printf '%s\n' "$1" >> "$added"; }
 
 # Folders made here are listed too (those that were there already are not), parents first.
@@ -58,6 +67,7 @@ ln -s "$app/app/playroom" "$link"
 note "$link"
 
 for icon in "$here"/icons/hicolor/*/apps/playroom.png; do
+  [ -f "$icon" ] || continue
   size=$(basename "$(dirname "$(dirname "$icon")")")
   dir=$data_home/icons/hicolor/$size/apps
   make_dir "$dir"
