@@ -55,7 +55,7 @@ public sealed class RaylibWindowHost : IDisposable
         aspect = options.GameAspect;
         hidden = options.Hidden;
         GlLibrary.Install();
-        pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Thread.Sleep);
+        pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, PreciseSleep.Sleep);
         RaylibLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden)
