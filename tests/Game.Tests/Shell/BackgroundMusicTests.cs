@@ -54,7 +54,7 @@ public sealed class BackgroundMusicTests
         });
 
         host.Loop.CreateObject("Sound").AddComponent<SoundPlayer>();
-        host.Loop.CreateObject("Games").AddComponent<BackgroundMusic>();
+        var player = host.Loop.CreateObject("Games").AddComponent<BackgroundMusic>();
         host.StepSeconds(1f);
 
         // The frames went on without the music, and the effects are there; no "can't find" warning.
@@ -74,5 +74,9 @@ public sealed class BackgroundMusicTests
         Assert.True(waiting.IsPlaying);
         Assert.Same(music, waiting.Clip);
         Assert.True(waiting.Looping);
+
+        // Gone, it stops following the (static) music switch, which later tests use.
+        host.Loop.Destroy(player.Object);
+        host.Step(2);
     }
 }

@@ -46,6 +46,9 @@ internal sealed class ShellHost : IDisposable
     public void Dispose()
     {
         var folder = Host.Loop.DataFolder;
+
+        // Every object destroyed, so nothing of this test stays subscribed to the shell's static switches.
+        Host.Loop.Shutdown();
         Host.Dispose();
         if (OwnsFolder)
         {
