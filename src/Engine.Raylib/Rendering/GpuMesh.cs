@@ -22,6 +22,7 @@ internal sealed class GpuMesh : IDisposable
     private const int IndexBuffer = 6;
 
     private RlMesh mesh;
+    private NativeMemoryPressure pressure;
     private bool uploaded;
     private int layoutVersion;
     private int verticesVersion;
@@ -115,6 +116,7 @@ internal sealed class GpuMesh : IDisposable
             // Frees the GPU buffers and the CPU arrays raylib allocated.
             RL.UnloadMesh(mesh);
             uploaded = false;
+            pressure.Set(0);
         }
     }
 
@@ -140,6 +142,9 @@ internal sealed class GpuMesh : IDisposable
         FillIndices(source);
         RL.UploadMesh(ref mesh, dynamic: source.IsDynamic);
         uploaded = true;
+
+        // raylib's CPU arrays and the driver's buffers: positions, normals, texture coordinates, colours, tangents, indices.
+        pressure.Set(2L * ((vertices * (12 + 12 + 8 + 4 + 16)) + (indices * 2)));
         layoutVersion = source.LayoutVersion;
         verticesVersion = source.VerticesVersion;
         normalsVersion = source.NormalsVersion;

@@ -6,11 +6,16 @@ namespace Playroom.Engine.Raylib.Rendering;
 /// <summary>The framebuffer behind a <see cref="RenderTexture"/>; kept in its backend handle.</summary>
 internal sealed class GpuRenderTarget : IDisposable
 {
+    private NativeMemoryPressure pressure;
+
     public GpuRenderTarget(RaylibRenderer owner, RenderTexture source, Raylib_cs.RenderTexture2D target)
     {
         Owner = owner;
         Source = new WeakReference<RenderTexture>(source);
         Target = target;
+
+        // Colour and depth, four bytes a pixel each.
+        pressure.Set(8L * target.Texture.Width * target.Texture.Height);
     }
 
     /// <summary>The renderer (and so the GL context) that made it; a handle left by an earlier window is stale.</summary>
@@ -32,6 +37,7 @@ internal sealed class GpuRenderTarget : IDisposable
         {
             RL.UnloadRenderTexture(Target);
             Target = default;
+            pressure.Set(0);
         }
     }
 }

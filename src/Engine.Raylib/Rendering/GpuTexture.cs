@@ -17,6 +17,7 @@ internal sealed class GpuTexture : IDisposable
     private FilterMode appliedFilter;
     private WrapMode appliedWrap;
     private bool appliedOnce;
+    private NativeMemoryPressure pressure;
 
     public GpuTexture(Texture2D source)
     {
@@ -65,6 +66,7 @@ internal sealed class GpuTexture : IDisposable
         {
             RL.UnloadTexture(texture);
             texture = default;
+            pressure.Set(0);
         }
     }
 
@@ -101,5 +103,9 @@ internal sealed class GpuTexture : IDisposable
         {
             RL.GenTextureMipmaps(ref texture);
         }
+
+        // The driver's copy, a third more with mipmaps.
+        var texels = (long)source.Width * source.Height * 4;
+        pressure.Set(wantsMipmaps ? texels * 4 / 3 : texels);
     }
 }

@@ -140,4 +140,22 @@ public sealed partial class RaylibRenderer
 
     /// <summary>Frees what belongs to collected objects now instead of at the next sweep (for tests).</summary>
     public void FreeUnused() => Sweep();
+
+    /// <summary>How many GPU copies of meshes, textures and render textures are held now.</summary>
+    public (int Meshes, int Textures, int RenderTargets) LiveResources => (meshList.Count, textureList.Count, targetList.Count);
+
+    /// <summary>The meshes that have a GPU copy now (for tests that follow what a screen leaves behind).</summary>
+    public IReadOnlyList<Mesh> LiveMeshes()
+    {
+        var live = new List<Mesh>(meshList.Count);
+        foreach (var gpu in meshList)
+        {
+            if (gpu.Source.TryGetTarget(out var mesh))
+            {
+                live.Add(mesh);
+            }
+        }
+
+        return live;
+    }
 }

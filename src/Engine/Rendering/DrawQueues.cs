@@ -77,8 +77,17 @@ internal sealed class DrawQueues
         BackToFront.Sort(flat.AsSpan(0, flatCount));
     }
 
-    /// <summary>Empties the queues (the renderers they point at are let go of at the next collect).</summary>
-    public void Clear() => opaqueCount = transparentCount = flatCount = 0;
+    /// <summary>
+    /// Empties the queues and lets go of the renderers they pointed at, so a slot the next frame leaves unused
+    /// does not keep a renderer of a scene that is gone (and with it that scene and its GPU copies).
+    /// </summary>
+    public void Clear()
+    {
+        Array.Clear(opaque, 0, opaqueCount);
+        Array.Clear(transparent, 0, transparentCount);
+        Array.Clear(flat, 0, flatCount);
+        opaqueCount = transparentCount = flatCount = 0;
+    }
 
     private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
     {

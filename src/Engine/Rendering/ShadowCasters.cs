@@ -25,6 +25,8 @@ internal sealed class ShadowCasters
 
     public void Collect(RenderRegistry registry, int cullingMask)
     {
+        // Unused slots would keep renderers of a scene that is gone.
+        Array.Clear(casters, 0, Count);
         Count = 0;
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
