@@ -144,6 +144,21 @@ public sealed partial class RaylibRenderer
     /// <summary>How many GPU copies of meshes, textures and render textures are held now.</summary>
     public (int Meshes, int Textures, int RenderTargets) LiveResources => (meshList.Count, textureList.Count, targetList.Count);
 
+    /// <summary>The textures that have a GPU copy now (for tests that follow what a screen leaves behind).</summary>
+    public IReadOnlyList<Texture2D> LiveTextures()
+    {
+        var live = new List<Texture2D>(textureList.Count);
+        foreach (var gpu in textureList)
+        {
+            if (gpu.Source.TryGetTarget(out var texture))
+            {
+                live.Add(texture);
+            }
+        }
+
+        return live;
+    }
+
     /// <summary>The meshes that have a GPU copy now (for tests that follow what a screen leaves behind).</summary>
     public IReadOnlyList<Mesh> LiveMeshes()
     {

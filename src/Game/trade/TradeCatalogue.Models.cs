@@ -19,6 +19,9 @@ public static partial class TradeCatalogue
 
     private static readonly Dictionary<(int Index, int Size, bool Rendered), Sprite> Portraits = new();
 
+    /// <summary>The portraits made so far, shared by every screen for the run.</summary>
+    internal static IEnumerable<Texture> MadePortraits => Portraits.Values.Select(p => p.Texture);
+
     /// <summary>The shared model of toy <paramref name="index"/>, facing the viewer. Never change it: use <see cref="PopTradeInfo.BuildModel"/> for a model of one's own.</summary>
     public static PopItModel SharedModel(int index) => Built.Models[index].Value;
 

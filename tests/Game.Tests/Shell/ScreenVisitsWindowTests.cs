@@ -26,8 +26,8 @@ public sealed class ScreenVisitsWindowTests
         GameEntry.BuildStartScene(host.Loop);
         Frames(window, () => OnMain(host), 1200);
 
-        // The table's toys share one set of meshes each for the run, uploaded when a toy first shows: those are
-        // left out of the count, everything else a screen made must go with it.
+        // The table's toys share one set of meshes and a portrait each for the run, uploaded when a toy first
+        // shows: those are left out of the count, everything else a screen made must go with it.
         var shared = Enumerable.Range(0, PopIt.TradeCatalogue.Count).Select(PopIt.TradeCatalogue.TableMeshes)
             .SelectMany(t => new object[] { t.Front, t.Back, t.LightFront, t.LightBack, t.Shadow })
             .ToHashSet(ReferenceEqualityComparer.Instance);
@@ -59,7 +59,7 @@ public sealed class ScreenVisitsWindowTests
         host.Loop.Scenes!.ActiveSceneName == MainScene.Name && !PopIt.PopMiniGame2.IsBusyNow && Has(host, "Painter Tab");
 
     /// <summary>
-    /// The GPU copies held once everything unreachable is collected, the toys' shared meshes left out. A method of
+    /// The GPU copies held once everything unreachable is collected, the toys' shared meshes and portraits left out. A method of
     /// its own, so no list of meshes it looked at stays on the test's stack and keeps them alive.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
@@ -70,7 +70,8 @@ public sealed class ScreenVisitsWindowTests
         GC.Collect();
         window.Renderer.FreeUnused();
         var live = window.Renderer.LiveResources;
-        return (live.Meshes - window.Renderer.LiveMeshes().Count(shared.Contains), live.Textures, live.RenderTargets);
+        var portraits = PopIt.TradeCatalogue.MadePortraits.ToHashSet(ReferenceEqualityComparer.Instance);
+        return (live.Meshes - window.Renderer.LiveMeshes().Count(shared.Contains), live.Textures - window.Renderer.LiveTextures().Count(portraits.Contains), live.RenderTargets);
     }
 
     private static bool Has(HeadlessHost host, string name) => host.Loop.Roots.Any(r => SceneSearch.Named(r.Transform, name) is { ActiveInTree: true });
