@@ -16,6 +16,12 @@ public static class FrameRatePolicy
     /// <summary>The refresh rate assumed when the display reports none.</summary>
     public const int UnknownRefreshRate = 60;
 
+    /// <summary>
+    /// The rate of a window nobody can see (minimised): frames are not drawn, and this is often enough for the
+    /// game's timers and for refilling the sound's streams (each holds about 90 ms), so music keeps playing.
+    /// </summary>
+    public const int UnseenRate = 20;
+
     /// <summary>The frame rate cap (always above 0) and whether to wait for vertical sync.</summary>
     public static (int Cap, bool VSync) Resolve(int targetFrameRate, int vSyncCount, int refreshRate)
     {

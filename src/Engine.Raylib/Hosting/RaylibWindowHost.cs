@@ -208,13 +208,26 @@ public sealed class RaylibWindowHost : IDisposable
         ApplyFrameRate(game.Time);
         UpdateGameArea();
 
-        // A hidden window (screenshots, tests) has no focus to lose: it counts as in front.
-        game.Screen.InFront = hidden || (RL.IsWindowFocused() && !RL.IsWindowMinimized());
+        // A hidden window (screenshots, tests) has no focus to lose: it counts as in front, and as seen.
+        var minimized = !hidden && RL.IsWindowMinimized();
+        game.Screen.InFront = hidden || (RL.IsWindowFocused() && !minimized);
+        game.Screen.Visible = !minimized;
 
         var now = clock.Elapsed.TotalSeconds;
         FrameTimes?.FrameStarted(now);
         var seconds = lastFrameStart < 0 ? 1.0 / Math.Max(1, appliedCap) : now - lastFrameStart;
         lastFrameStart = now;
+
+        if (minimized && beforePresent is null)
+        {
+            // Nothing is drawn or presented (a frame that is to be read back still is); the window's events
+            // are still read, so a restore is noticed.
+            game.RunFrame(seconds);
+            RL.PollInputEvents();
+            FrameCount++;
+            pacer.WaitForNextFrame(Math.Min(FrameRatePolicy.UnseenRate, PacingRate()));
+            return;
+        }
 
         // The renderer clears the window (its bars too) in the pass that draws on it.
         RL.BeginDrawing();

@@ -274,7 +274,8 @@ public sealed class GameLoop : IDisposable
         Routines.RunFrameWaits();
         DelayedCalls.Run();
         Lifecycle.RunAfterFrames();
-        if (Renderer is { } renderer)
+        // A frame nobody can see is not drawn: under software GL drawing is nearly all of a frame's cost.
+        if (Renderer is { } renderer && Screen.Visible)
         {
             UI.BuildDrawList();
             renderer.Render(Render, UI.DrawList);

@@ -32,6 +32,12 @@ public sealed class ScreenInfo
     /// </summary>
     public bool InFront { get; set; } = true;
 
+    /// <summary>
+    /// False while nothing of the game can be seen (its window minimised): the loop then runs its frames, sound
+    /// and timers included, without drawing them. Set by the host each frame.
+    /// </summary>
+    public bool Visible { get; set; } = true;
+
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);
