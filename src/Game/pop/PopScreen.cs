@@ -322,6 +322,7 @@ public sealed partial class PopScreen : Component
         Toy = toy;
         toyFilter!.Mesh = toy.Model.Mesh;
         toyRenderer!.SharedMaterial = toy.Material;
+        toyRenderer.ShadowMesh = toy.ShadowStandIn;
 
         // Lying face up: the builder's front (−z) turned to +y, its back resting on the mat.
         toyTransform!.LocalRotation = Transform.FromEuler(new Vector3(90f, 0f, 0f));
@@ -521,7 +522,7 @@ public sealed partial class PopScreen : Component
         lookApplied = true;
         s.AmbientLight = PopScene.Ambient;
         s.ShadowArea = new ShadowArea(Transform.TransformPoint(new Vector3(0f, 0.3f, 0f)), PopScene.ToySize * 0.95f);
-        s.ShadowMapSize = 1024;
+        s.ShadowMapSize = 512;
         s.ShadowQuality = ShadowsManager.ShadowsEnabled ? 1 : 0;
     }
 

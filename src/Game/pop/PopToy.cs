@@ -30,6 +30,7 @@ public sealed class PopToy
         Model = model;
         Material = material;
         State = new PopToyState(model.Bubbles.Count);
+        ShadowStandIn = TableToyMeshes.SilhouetteStandIn(model);
         PopCountKey = LastBubbleRecord.PopCountKey(name);
         baseColors = model.Mesh.Colors.ToArray();
         colors = (Color[])baseColors.Clone();
@@ -49,6 +50,9 @@ public sealed class PopToy
 
     public PopToyState State { get; }
 
+    /// <summary>The flat silhouette the shadow pass draws instead of the whole toy (a shadow shows only its outline).</summary>
+    public Mesh ShadowStandIn { get; }
+
     /// <summary>"PopCount_" and the name, made once so counting pops makes no strings.</summary>
     public string PopCountKey { get; }
 
@@ -58,8 +62,8 @@ public sealed class PopToy
     /// <summary>The model's row of each bubble, the rows of "Last bubble".</summary>
     public int[] RowOfBubble { get; }
 
-    /// <summary>How much darker a pushed-in dome is: its hollow is in its own shade.</summary>
-    public const float PressedShade = 0.7f;
+    /// <summary>How much darker a pushed-in dome is: its hollow is in its own shade (and, with shadows on, in the plate's).</summary>
+    public const float PressedShade = 0.8f;
 
     private readonly Color[] baseColors;
     private readonly Color[] colors;

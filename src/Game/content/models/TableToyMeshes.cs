@@ -71,6 +71,35 @@ public sealed class TableToyMeshes
         return new TableToyMeshes(front, back, lightFront, lightBack, shadow, hull, options.Size);
     }
 
+    /// <summary>
+    /// The flat extruded silhouette of a built toy in the builder's own space (facing −z), a light stand-in
+    /// for the shadow pass of a toy drawn with its full model.
+    /// </summary>
+    public static Mesh SilhouetteStandIn(PopItModel full)
+    {
+        ArgumentNullException.ThrowIfNull(full);
+        var sparse = OutlineMath.Resample(full.Shape.Outline, 0.055f, 0.45f);
+        var lying = Extrude(sparse, full.Options.Size, full.FrontZ, full.BackZ, $"{full.Mesh.Name}ShadowStandIn");
+
+        // Back from lying face up: (x, y, z) → (x, z, −y) undoes the turn.
+        var vertices = lying.Vertices.ToArray();
+        var normals = lying.Normals.ToArray();
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = new Vector3(vertices[i].X, vertices[i].Z, -vertices[i].Y);
+        }
+
+        for (var i = 0; i < normals.Length; i++)
+        {
+            normals[i] = new Vector3(normals[i].X, normals[i].Z, -normals[i].Y);
+        }
+
+        lying.SetVertices(vertices);
+        lying.SetNormals(normals);
+        lying.RecalculateBounds();
+        return lying;
+    }
+
     /// <summary>Maps the builder's space (facing −z) to lying face up: (x, y, z) → (x, −z, y), a proper rotation.</summary>
     public static Vector3 LieFlat(Vector3 v) => new(v.X, -v.Z, v.Y);
 
