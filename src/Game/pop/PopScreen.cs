@@ -505,11 +505,10 @@ public sealed partial class PopScreen : Component
         popCountText.Text = Playroom.Game.UI.NumberText.Amount(total, Playroom.Game.UI.NumberText.Current);
     }
 
-    // The screen's light and shadow settings are the loop's; the table's are put back on leaving.
+    // The screen's light and shadow area are the loop's; the table's are put back on leaving.
     private Color savedAmbient;
     private ShadowArea? savedArea;
     private int savedMapSize;
-    private int savedQuality;
     private bool lookApplied;
 
     private void ApplyLook()
@@ -518,12 +517,13 @@ public sealed partial class PopScreen : Component
         savedAmbient = s.AmbientLight;
         savedArea = s.ShadowArea;
         savedMapSize = s.ShadowMapSize;
-        savedQuality = s.ShadowQuality;
         lookApplied = true;
         s.AmbientLight = PopScene.Ambient;
         s.ShadowArea = new ShadowArea(Transform.TransformPoint(new Vector3(0f, 0.3f, 0f)), PopScene.ToySize * 0.95f);
         s.ShadowMapSize = 512;
-        s.ShadowQuality = ShadowsManager.ShadowsEnabled ? 1 : 0;
+
+        // The shadows switch owns the shadow quality: asked for now, and it follows the switch by itself.
+        ShadowsManager.Apply();
     }
 
     private void RestoreLook()
@@ -538,6 +538,5 @@ public sealed partial class PopScreen : Component
         s.AmbientLight = savedAmbient;
         s.ShadowArea = savedArea;
         s.ShadowMapSize = savedMapSize;
-        s.ShadowQuality = savedQuality;
     }
 }
