@@ -355,6 +355,7 @@ public static class Program
         ref Task<Playroom.Engine.Rendering.Texture2D[]>? icons)
     {
         var screenshotWritten = true;
+        string? lastScene = null;
         while (true)
         {
             if (icons is { IsCompleted: true })
@@ -381,6 +382,16 @@ public static class Program
             }
 
             startUp.AfterFrame(loop.Scenes?.ActiveSceneName);
+            if (loop.Scenes?.ActiveSceneName is { } scene && !string.Equals(scene, lastScene, StringComparison.Ordinal))
+            {
+                // The scene that went is garbage now: collected, its GPU copies freed at once, the C heap trimmed.
+                lastScene = scene;
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                host.Renderer.FreeUnused();
+                NativeHeap.Trim();
+            }
+
             if (last)
             {
                 break;
