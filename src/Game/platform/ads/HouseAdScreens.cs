@@ -24,6 +24,11 @@ public static class HouseAdScreens
 
     public const float BannerHeight = 110f;
 
+    /// <summary>The "Ad" tag's width at its shortest, and the room kept each side of its word.</summary>
+    public const float TagMinWidth = 86f;
+
+    public const float TagPadding = 16f;
+
     private static readonly Color Ink = Color.FromBytes(74, 44, 122);
     private static readonly Color Grape = Color.FromBytes(120, 60, 200);
 
@@ -83,9 +88,12 @@ public static class HouseAdScreens
 
         // "Ad" tag and the close button sit in the top corners, as on a phone.
         // Widgets fade their children with them, so the backings under text are opaque colours.
-        var tag = Rounded(rootObject, "Ad Tag", Vector2.Zero, new Vector2(86, 48), Color.FromBytes(150, 110, 160));
+        var tag = Rounded(rootObject, "Ad Tag", Vector2.Zero, new Vector2(TagMinWidth, 48), Color.FromBytes(150, 110, 160));
         Pin(tag.Object, AnchorX.Left, AnchorY.Top, new Vector2(24, -28));
-        Text(tag.Object, "Label", new Vector2(0, 2), PhraseLabels.Get("ads/tag", "Ad"), 30, UIFont.ExtraBold, Color.White);
+        var tagLabel = Text(tag.Object, "Label", new Vector2(0, 2), PhraseLabels.Get("ads/tag", "Ad"), 30, UIFont.ExtraBold, Color.White);
+
+        // A longer word ("Anzeige", "Anuncio") widens the tag to the right instead of running over its ends.
+        tag.Size = new Vector2(MathF.Max(TagMinWidth, tagLabel.Size.X + (2f * TagPadding)), 48f);
 
         var closeFace = Picture(rootObject, "Close", Vector2.Zero, new Vector2(92, 92), PlainShapes.Disc(), Color.FromBytes(70, 48, 104));
         Pin(closeFace.Object, AnchorX.Right, AnchorY.Top, new Vector2(-24, -24));
