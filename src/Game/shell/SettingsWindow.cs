@@ -171,5 +171,9 @@ public static class SettingsWindow
         panel.currentLanguage = languages.Count > 0 ? languages[0] : SystemLanguage.English;
         container.AddComponent(new ClosablePopup { Close = panel.CloseLanguages });
         arrow.Object.AddComponent(new ArrowFlip { panel = panel });
+
+        // The arrow looks like part of the list button, so a click on it opens and closes the list too.
+        arrow.RaycastTarget = true;
+        arrow.Object.AddComponent(new LanguageButton { listButton = true });
     }
 }

@@ -36,6 +36,23 @@ public sealed class ClosablePopupTests
         Assert.False(window.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Language 0")]
+    [InlineData("Arrow")]
+    public void TheLanguageListOpensAndClosesFromItsButtonOrTheArrowBesideIt(string part)
+    {
+        using var shell = new ShellHost(withSounds: false);
+        var host = shell.Host;
+        OpenMain(host);
+        Click(host, Find<Widget>(host, "Shell UI", "Settings Button"));
+        var target = Find<Widget>(host, "Settings UI", part);
+        Click(host, target);
+        Assert.True(LanguageChanger.Instance!.listOpened, $"a click on {part} opens the list");
+        Click(host, target);
+        Assert.False(LanguageChanger.Instance.listOpened, $"a second click on {part} closes it");
+        Assert.True(SettingsWindowOf(host).ActiveSelf);
+    }
+
     [Fact]
     public void A_tap_on_the_veil_closes_the_settings_window_and_a_tap_on_its_card_does_not()
     {
