@@ -21,6 +21,11 @@ public static class MainScene
 {
     public const string Name = "Main";
 
+    /// <summary>A games-bar tab's name: its centre right of the icon, and the width it may take before it is shown smaller.</summary>
+    public const float TabLabelX = 24f;
+
+    public const float TabLabelRoom = 92f;
+
     public static IEnumerable<float> Build(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
@@ -148,11 +153,12 @@ public static class MainScene
         });
         tab.Depth = 21;
         Picture(tab.Object, "Icon", icon, new Vector2(-52, 2), new Vector2(44, 44)).Depth = 22;
-        var label = OnButton(Phrase(tab.Object, "Label", new Vector2(22, 4), key, 28, UIFont.ExtraBold, Paper));
+        var label = OnButton(Phrase(tab.Object, "Label", new Vector2(TabLabelX, 4), key, 28, UIFont.ExtraBold, Paper));
         label.Depth = 22;
 
-        // The room right of the icon; a longer name (Spanish "Intercambio") is shown smaller, never over the icon.
-        label.FitWidth = 104;
+        // The room right of the icon, short of the face's rounded end; a longer name (Spanish "Intercambio")
+        // is shown smaller, never over the icon or the rim.
+        label.FitWidth = TabLabelRoom;
         return tab;
     }
 }
