@@ -83,6 +83,7 @@ public static partial class PopScene
         });
 
         BuildUI(loop, root, screen);
+        screen.StartPrebuild(loop.Settings.GetInt(PopScreen.LastToyKey, 0));
         return screen;
     }
 

@@ -97,7 +97,8 @@ public sealed partial class PopScreen : Component
         if (!built.TryGetValue(index, out var toy))
         {
             var info = toys[index];
-            var model = PopItModelBuilder.Build(info.shape, info.modelOptions with { Size = PopScene.ToySize });
+            // Never waits for the worker: a model it has not finished yet is built here.
+            var model = prebuilt is { } early && early.Index == index && early.Model.IsCompletedSuccessfully ? early.Model.Result : BuildModel(info);
             toy = new PopToy(info.prefsName, model, model.CreateMaterial());
             built[index] = toy;
         }
@@ -272,6 +273,23 @@ public sealed partial class PopScreen : Component
     }
 
     protected override void OnCreated() => Instance = this;
+
+    /// <summary>
+    /// Builds toy <paramref name="index"/>'s model on a worker meanwhile (the toy the screen will most likely
+    /// open first), so opening it costs no long frame: a full model takes tens of milliseconds.
+    /// </summary>
+    public void StartPrebuild(int index)
+    {
+        if (index >= 0 && index < toys.Length && prebuilt is null)
+        {
+            var info = toys[index];
+            prebuilt = (index, Task.Run(() => BuildModel(info)));
+        }
+    }
+
+    private static PopItModel BuildModel(PopTradeInfo info) => PopItModelBuilder.Build(info.shape, info.modelOptions with { Size = PopScene.ToySize });
+
+    private (int Index, Task<PopItModel> Model)? prebuilt;
 
     protected override void OnActivated()
     {
