@@ -3,6 +3,7 @@ using Playroom.Engine.Hosting;
 using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
+using Playroom.Game.Content.Audio;
 using Playroom.Game.Economy;
 using Playroom.Game.Platform;
 using Playroom.Game.Platform.Ads;
@@ -275,7 +276,23 @@ public sealed class EconomyEndToEndTests
 
         public int Coins => Bar.Account.GetCurrency(CurrencyType.Coins);
 
-        public void Start() => Host.StepSeconds(0.6f);
+        public void Start()
+        {
+            Host.StepSeconds(0.6f);
+
+            // Two answers come from workers and are posted back to the loop: the analytics check and the music,
+            // made in the background. Under load they can land many frames later, inside a frame a test
+            // measures, so the start waits for both.
+            var deadline = Environment.TickCount64 + 60_000;
+            while ((Analytics.Instance is { IsInitialised: false } || !SoundPlayer.HaveSound(SoundNames.Music))
+                && Environment.TickCount64 < deadline)
+            {
+                Thread.Sleep(1);
+                Host.Step();
+            }
+
+            Assert.True(SoundPlayer.HaveSound(SoundNames.Music), "the music was not made within a minute");
+        }
 
         /// <summary>Presses and lifts the mouse over the middle of a widget.</summary>
         public void Click(Widget widget)
