@@ -17,6 +17,7 @@ public sealed partial class DesktopOptions
         ("--fullscreen", o => o.FullScreen = true),
         ("--headless", o => o.Headless = true),
         ("--hidden", o => o.Hidden = true),
+        ("--uncapped", o => o.Uncapped = true),
         ("--trace-commits", o => o.TraceCommits = true),
         ("--analytics-summary", o => o.AnalyticsSummary = true),
     ];

@@ -26,6 +26,8 @@ public sealed partial class DesktopOptions
           --script FILE       play an input script instead of the mouse (format: docs/input-script.md)
           --headless          no window: frames of 1/60 s with nothing drawn (needs --frames)
           --hidden            an invisible window: everything is drawn, --screenshot works
+          --uncapped          draw as fast as the machine can (no frame rate cap, no vertical sync), to
+                              measure how much time a frame leaves (with --frames)
           --language NAME     language of the game's text, such as English or Russian
           --scene NAME        the scene to open (default start):
         {SceneLines()}
@@ -77,6 +79,9 @@ public sealed partial class DesktopOptions
     public bool Headless { get; private set; }
 
     public bool Hidden { get; private set; }
+
+    /// <summary>No frame rate cap and no vertical sync, for measuring a frame's headroom.</summary>
+    public bool Uncapped { get; private set; }
 
     /// <summary>The language asked for; the languages switch reads it when it exists.</summary>
     public string? Language { get; private set; }
@@ -151,9 +156,9 @@ public sealed partial class DesktopOptions
                 throw new OptionsException("--screenshot needs a window: with --headless nothing is drawn (--hidden draws without showing a window)");
             }
 
-            if (FullScreen || Hidden)
+            if (FullScreen || Hidden || Uncapped)
             {
-                throw new OptionsException($"{(FullScreen ? "--fullscreen" : "--hidden")} is about the window, and --headless has none");
+                throw new OptionsException($"{(FullScreen ? "--fullscreen" : Hidden ? "--hidden" : "--uncapped")} is about the window, and --headless has none");
             }
 
             if (Frames is null)

@@ -276,6 +276,7 @@ public static class Program
                     Height = options.Height,
                     FullScreen = options.FullScreen,
                     Hidden = options.Hidden,
+                    Uncapped = options.Uncapped,
                     AssetsRoot = assets,
                 },
                 log);

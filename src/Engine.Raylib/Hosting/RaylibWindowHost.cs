@@ -22,11 +22,13 @@ public sealed class RaylibWindowHost : IDisposable
 
     private readonly float aspect;
     private readonly bool hidden;
+    private readonly bool uncapped;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
     private GameLoop? loop;
     private bool fullScreen;
     private int appliedCap = -1;
+    private ThreadCpuTimes? threadTimes;
     private int appliedVSync = -1;
     private int refreshRate;
     private int lastWindowWidth = -1;
@@ -54,6 +56,7 @@ public sealed class RaylibWindowHost : IDisposable
 
         aspect = options.GameAspect;
         hidden = options.Hidden;
+        uncapped = options.Uncapped;
         GlLibrary.Install();
         pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, PreciseSleep.Sleep);
         RaylibLog.Attach(log);
@@ -151,8 +154,17 @@ public sealed class RaylibWindowHost : IDisposable
     public FrameTimeReport? FrameTimes { get; private set; }
 
     /// <summary>Starts collecting real frame-to-frame times for a run of <paramref name="frames"/> frames.</summary>
-    public void MeasureFrameTimes(int frames) =>
-        FrameTimes = new FrameTimeReport(frames, static () => Environment.CpuUsage.TotalTime.TotalSeconds);
+    public void MeasureFrameTimes(int frames)
+    {
+        // Processor time is read at the first measured frame and at the end: the whole process's, and by thread.
+        var threads = new ThreadCpuTimes();
+        threadTimes = threads;
+        FrameTimes = new FrameTimeReport(frames, () =>
+        {
+            threads.Mark();
+            return Environment.CpuUsage.TotalTime.TotalSeconds;
+        });
+    }
 
     /// <summary>Ends the frame-time report (now counts as the start of the next frame) and sums it up.</summary>
     public string? FinishFrameTimes()
@@ -164,7 +176,9 @@ public sealed class RaylibWindowHost : IDisposable
 
         report.Finish(clock.Elapsed.TotalSeconds);
         FrameTimes = null;
-        return report.Summarise();
+        return threadTimes?.Summarise(report.MeasuredSeconds) is { } byThread
+            ? report.Summarise() + Environment.NewLine + byThread
+            : report.Summarise();
     }
 
     /// <summary>Makes this window the loop's renderer and screen; <paramref name="input"/> replaces the window's own input (a script).</summary>
@@ -235,7 +249,10 @@ public sealed class RaylibWindowHost : IDisposable
         beforePresent?.Invoke();
         RL.EndDrawing();
         FrameCount++;
-        pacer.WaitForNextFrame(PacingRate());
+        if (!uncapped)
+        {
+            pacer.WaitForNextFrame(PacingRate());
+        }
     }
 
     /// <summary>
@@ -342,7 +359,7 @@ public sealed class RaylibWindowHost : IDisposable
     {
         var (cap, vsync) = FrameRatePolicy.Resolve(time.TargetFrameRate, time.VSyncCount, refreshRate);
         appliedCap = cap;
-        var wanted = vsync ? 1 : 0;
+        var wanted = vsync && !uncapped ? 1 : 0;
         if (wanted != appliedVSync)
         {
             if (vsync)

@@ -18,6 +18,12 @@ public sealed class RaylibWindowOptions
     /// <summary>An invisible window (for tests and pictures made without a visible window); it still draws and reads back.</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>
+    /// Draw as fast as the machine can: no frame rate cap and no vertical sync, for measuring how much time a
+    /// frame leaves. The game's clock still runs on real time.
+    /// </summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Ask for 4× multisampling (the driver may give none: under Xvfb it has no effect).</summary>
     public bool Multisampling { get; init; } = true;
 

@@ -42,6 +42,9 @@ public sealed class FrameTimeReport
     /// <summary>Measured frame intervals so far.</summary>
     public int Count => count;
 
+    /// <summary>Wall time from the first measured frame's start to the last one's, in seconds.</summary>
+    public double MeasuredSeconds => lastStart - firstStart;
+
     /// <summary>Called as each frame begins, with a steady clock's reading in seconds.</summary>
     public void FrameStarted(double nowSeconds)
     {

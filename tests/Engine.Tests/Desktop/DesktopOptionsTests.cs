@@ -40,13 +40,15 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("--headless --frames 5", true, false)]
-    [InlineData("--hidden --screenshot a.png --frames 1", false, true)]
-    public void WindowModes(string args, bool headless, bool hidden)
+    [InlineData("--headless --frames 5", true, false, false)]
+    [InlineData("--hidden --screenshot a.png --frames 1", false, true, false)]
+    [InlineData("--hidden --uncapped --frames 600", false, true, true)]
+    public void WindowModes(string args, bool headless, bool hidden, bool uncapped)
     {
         var o = DesktopOptions.Parse(args.Split(' '));
         Assert.Equal(headless, o.Headless);
         Assert.Equal(hidden, o.Hidden);
+        Assert.Equal(uncapped, o.Uncapped);
     }
 
     [Fact]
@@ -103,6 +105,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--headless --frames 2 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--headless --frames 2 --fullscreen", "--fullscreen is about the window")]
     [InlineData("--headless --frames 2 --hidden", "--hidden is about the window")]
+    [InlineData("--headless --frames 2 --uncapped", "--uncapped is about the window")]
     [InlineData("--hidden --fullscreen", "cannot be used together")]
     public void BadCommandLineIsOneClearMessage(string args, string message)
     {
