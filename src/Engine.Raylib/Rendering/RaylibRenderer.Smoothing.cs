@@ -34,7 +34,8 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        // The window's bars are cleared here, in the window's one pass; the picture covers the whole game area.
+        // The window's bars are cleared here, in the window's one pass; the picture covers the whole game area
+        // with blending off, so the game area itself needs no clear.
         ClearWindow(gameArea: false);
         BeginGameAreaPixels();
         Rlgl.DisableColorBlend();

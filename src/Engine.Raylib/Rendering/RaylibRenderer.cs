@@ -377,14 +377,16 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>
     /// Clears the window: the bars around the game area in their colour and, when asked, the game area black
     /// (it shows where no camera draws). It is done in the pass that draws on the window, just before, since
-    /// software GL makes every visit to a framebuffer a pass of its own, each with its own cost.
+    /// software GL makes every visit to a framebuffer a pass of its own, each with its own cost. A game area
+    /// filling the window leaves no bars, so without the game area there is nothing to clear: the smoothed
+    /// picture covers every pixel (a clear is a pass over the whole window for software GL, ~7 ms of its threads).
     /// </summary>
     private void ClearWindow(bool gameArea)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         var whole = GameArea.X == 0 && GameArea.Width == WindowWidth && GameArea.Height == WindowHeight;
-        if (!whole || !gameArea)
+        if (!whole)
         {
             Rlgl.DisableScissorTest();
             Rlgl.Viewport(0, 0, WindowWidth, WindowHeight);

@@ -398,6 +398,41 @@ public sealed class RendererTests
         }
     }
 
+    /// <summary>
+    /// A game area filling the window is not cleared on the window (the smoothed picture is copied over all
+    /// of it): what a camera drew in one frame is gone in the next, where the camera no longer draws.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(EdgeSmoothing.Filter)]
+    [InlineData(EdgeSmoothing.Supersample)]
+    public unsafe void WithoutBarsTheSmoothedPictureLeavesNothingOfTheLastFrame(EdgeSmoothing smoothing)
+    {
+        using var w = new HiddenWindow(80, 160, aspect: 0.5f);
+        w.Loop.Render.Settings.EdgeSmoothing = smoothing;
+        var camera = w.AddCamera(new Vector3(0, 0, -5), new Color(1, 0, 0));
+        var pixels = new Color32[80 * 160];
+        for (var frame = 0; frame < 4; frame++)
+        {
+            // The camera draws the top half, then the bottom half, and so on.
+            var top = frame % 2 == 0;
+            camera.Viewport = new Vector4(0, top ? 0.5f : 0f, 1, 0.5f);
+            w.Window.RunFrame(() =>
+            {
+                var screen = (Color32*)Raylib_cs.Rlgl.ReadScreenPixels(80, 160);
+                new ReadOnlySpan<Color32>(screen, pixels.Length).CopyTo(pixels);
+                Raylib_cs.Raylib.MemFree(screen);
+            });
+
+            Assert.Equal(new Letterbox(0, 0, 80, 160), w.Window.GameArea);
+            Color32 At(int x, int y) => pixels[((159 - y) * 80) + x];
+            foreach (var x in new[] { 0, 40, 79 })
+            {
+                Assert.Equal(new Color32(255, 0, 0), At(x, top ? 120 : 40));
+                Assert.Equal(new Color32(0, 0, 0), At(x, top ? 40 : 120));
+            }
+        }
+    }
+
     /// <summary>Once every mesh, texture and glyph is on the GPU, a frame of the drawing test (shadows on) allocates nothing, however edges are smoothed.</summary>
     [WindowTheory]
     [InlineData(EdgeSmoothing.None)]
