@@ -186,6 +186,9 @@ public static class EconomySetup
         pop.To = Vector3.One;
         var titleLabel = Outlined(panel.Object, "Title", new Vector2(0, 235), "", 54, Color.White, Color.FromBytes(244, 120, 80));
         PhraseLabels.Bind(titleLabel, titleKey, title);
+
+        // A longer title (Spanish "¡No tienes monedas suficientes!") is shown smaller, never out to the card's edges.
+        titleLabel.FitWidth = 540;
         Picture(panel.Object, "Icon", new Vector2(0, 100), new Vector2(160, 160), icon);
         var body = Text(panel.Object, "Text", new Vector2(0, -20), "", 34, UIFont.Bold, Ink);
         body.WrapWidth = 520;
@@ -333,7 +336,7 @@ public static class EconomySetup
         face.Object.AddComponent(button);
         var label = Outlined(face.Object, "Label", new Vector2(0, 2), "", 19, Color.White, Color.FromBytes(150, 30, 40));
         label.WrapWidth = 76;
-        label.FitWidth = 72; // one long word ("ANUNCIOS", "WERBUNG") is shown smaller rather than broken
+        label.FitWidth = 66; // one long word ("ANUNCIOS", "WERBUNG") is shown smaller rather than broken; "SANS PUB" clear of the rim
         PhraseLabels.Bind(label, "economy/no_ads", "NO ADS");
         var purchase = services.AddComponent(new RemoveAdsPurchase { store = store, offerButton = face.Object });
         button.OnClick += purchase.Buy;

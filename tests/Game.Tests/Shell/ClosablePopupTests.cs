@@ -84,6 +84,32 @@ public sealed class ClosablePopupTests
     }
 
     [Fact]
+    public void TheNotEnoughWindowsTitlesStayInsideTheirCardInEveryLanguage()
+    {
+        using var shell = new ShellHost(withSounds: false);
+        var host = shell.Host;
+        OpenMain(host);
+        var windows = host.Loop.FindRoot("Economy Windows UI")!.Transform.Children.Select(c => c.Object).ToList();
+        Click(host, Find<Widget>(host, "Shell UI", "Settings Button")); // the language panel is made with the window
+        Escape(host);
+        foreach (var language in ShellLanguages.Offered)
+        {
+            LanguageChanger.Instance!.ChangeLanguage(language);
+            foreach (var name in new[] { "Not Enough Coins", "Not Enough Crystals" })
+            {
+                var window = windows.Single(o => o.Name == name);
+                window.SetActive(true);
+                host.Step(15);
+                var card = SceneSearch.Named(window.Transform, "Panel")!.GetComponent<UISprite>()!;
+                var title = SceneSearch.Named(card.Transform, "Title")!.GetComponent<Label>()!;
+                var width = title.Lines.Max(l => l.Width);
+                Assert.True(width <= card.Size.X - 48f, $"{language} {name}: '{title.Text}' is {width:0} wide on a card of {card.Size.X:0}");
+                window.SetActive(false);
+            }
+        }
+    }
+
+    [Fact]
     public void The_review_dialog_answers_not_now_on_escape()
     {
         using var shell = new ShellHost(withSounds: false);
