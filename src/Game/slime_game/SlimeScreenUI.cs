@@ -42,8 +42,9 @@ public static class SlimeScreenUI
         close.Depth = 10;
         Picture(close.Object, "Icon", "icon/close", Vector2.Zero, new Vector2(56, 56)).Depth = 11;
 
-        // The coin bonus while it runs: a burst with the coin and ×2, and the share of time left.
-        var bonusPanel = Panel(ui, "Bonus Pin", AnchorX.Center, AnchorY.Top, new Vector2(0, -190), BonusHidden, tweens);
+        // The coin bonus while it runs: a burst with the coin and ×2, and the share of time left. A little right
+        // of the centre, so the burst keeps clear of the NO ADS badge beside the settings button.
+        var bonusPanel = Panel(ui, "Bonus Pin", AnchorX.Center, AnchorY.Top, new Vector2(40, -190), BonusHidden, tweens);
         var bonus = Add<Widget>(bonusPanel, "Bonus Icon", Vector2.Zero, new Vector2(300, 110));
         Picture(bonus.Object, "Back", "panel/night", new Vector2(0, 0), new Vector2(300, 96), borderScale: 0.7f).Depth = 10;
         Picture(bonus.Object, "Burst", "badge/burst-yellow", new Vector2(-110, 4), new Vector2(118, 118)).Depth = 11;

@@ -88,6 +88,27 @@ public sealed class SlimeInTheGameTests
         Assert.Equal(60, shell.Host.Loop.Time.TargetFrameRate);
     }
 
+    [Fact]
+    public void TheCoinBonusBadgeLiesClearOfTheButtonsAtTheTop()
+    {
+        using var shell = new ShellHost(withSounds: false);
+        OpenMain(shell.Host);
+        Click(shell.Host, SceneSearch.Widget(shell.Host, "Slime Tab"));
+        var bonus = Norv.Slime.SlimeGame.Instance!.bonusIcon!;
+        bonus.SetActive(true);
+        shell.Host.Step(60);
+
+        foreach (var other in new[] { "No Ads", "Settings Button" })
+        {
+            var around = SceneSearch.Widget(shell.Host, other).ScreenRect;
+            foreach (var part in new[] { "Back", "Burst" })
+            {
+                var rect = SceneSearch.Named(bonus.Transform, part)!.GetComponent<Widget>()!.ScreenRect;
+                Assert.False(rect.Overlaps(around), $"the bonus's {part} {rect} lies over {other} {around}");
+            }
+        }
+    }
+
     private static void OpenMain(HeadlessHost host)
     {
         DeviceInfo.Language = SystemLanguage.English;
