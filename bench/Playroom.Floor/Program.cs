@@ -40,6 +40,11 @@ public static class Program
 
         var content = FloorContent.OfFullTable(width, height);
         Console.WriteLine(content.Describe());
+        if (content.Cameras.Count == 0 || content.Cameras.All(c => c.Draws.Count == 0))
+        {
+            Console.Error.WriteLine("The game's full table gave nothing to draw.");
+            return 1;
+        }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.HiddenWindow);
