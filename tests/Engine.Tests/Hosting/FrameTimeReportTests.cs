@@ -38,14 +38,22 @@ public sealed class FrameTimeReportTests
     [Fact]
     public void RecordingAFrameAllocatesNothing()
     {
-        var report = new FrameTimeReport(5000, () => 0);
-        report.FrameStarted(0);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 1; i < 5000; i++)
-        {
-            report.FrameStarted(i * 0.016);
-        }
+        var allocated = ThreadAllocations.Of<FrameTimeReport>(
+            () =>
+            {
+                var report = new FrameTimeReport(5000, () => 0);
+                report.FrameStarted(0);
+                return report;
+            },
+            static report =>
+            {
+                for (var i = 1; i < 5000; i++)
+                {
+                    report.FrameStarted(i * 0.016);
+                }
+            },
+            out _);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -39,20 +39,24 @@ public sealed class InputEventQueueTests
     [Fact]
     public void AFullQueueDropsTheNewestAndAllocatesNothing()
     {
-        var queue = new InputEventQueue();
-        var raw = new RawInput();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < InputEventQueue.Capacity + 10; i++)
-        {
-            queue.Enqueue(InputEventQueue.Secondary, i % 2 == 0);
-        }
+        var allocated = ThreadAllocations.Of(
+            () => (Queue: new InputEventQueue(), Raw: new RawInput()),
+            static q =>
+            {
+                for (var i = 0; i < InputEventQueue.Capacity + 10; i++)
+                {
+                    q.Queue.Enqueue(InputEventQueue.Secondary, i % 2 == 0);
+                }
 
-        for (var f = 0; f < 10; f++)
-        {
-            queue.ApplyTo(raw);
-        }
+                for (var f = 0; f < 10; f++)
+                {
+                    q.Queue.ApplyTo(q.Raw);
+                }
+            },
+            out var state);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var queue = state.Queue;
+        Assert.Equal(0, allocated);
         Assert.Equal(10, queue.Dropped);
         Assert.Equal(InputEventQueue.Capacity - 10, queue.Pending);
     }

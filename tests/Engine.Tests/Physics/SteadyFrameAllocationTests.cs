@@ -39,9 +39,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         var driver = fx.Host.Loop.CreateObject("driver").AddComponent(new Driver(held.Transform, hand.GetComponent<Animator>()!, button));
 
         fx.Seconds(3f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        fx.Host.Step(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Of(() => fx.Host.Step(300));
 
         Assert.True(driver.Hits > 0);
         Assert.Equal(0, allocated);

@@ -95,9 +95,7 @@ public sealed class RoutineTests : IDisposable
         var quiet = host.Loop.CreateObject("quiet").AddComponent<Quiet>();
         quiet.StartRoutine(Forever());
         host.Step(5); // warm up
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Of(() => host.Step(100)));
 
         static IEnumerator Forever()
         {

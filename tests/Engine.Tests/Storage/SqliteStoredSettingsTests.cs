@@ -190,14 +190,15 @@ public sealed class SqliteStoredSettingsTests : IDisposable
         s.Commit();
 
         var sum = 0f;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 1000; frame++)
+        Assert.Equal(0, ThreadAllocations.Of(() =>
         {
-            sum += s.GetInt("coins") + s.GetFloat("time") + s.GetString("lang").Length + (s.HasKey("missing") ? 1 : 0);
-            s.Commit();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            sum = 0f;
+            for (var frame = 0; frame < 1000; frame++)
+            {
+                sum += s.GetInt("coins") + s.GetFloat("time") + s.GetString("lang").Length + (s.HasKey("missing") ? 1 : 0);
+                s.Commit();
+            }
+        }));
         Assert.Equal(13000f, sum);
     }
 

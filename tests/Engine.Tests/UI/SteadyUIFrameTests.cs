@@ -78,9 +78,7 @@ public sealed class SteadyUIFrameTests : IDisposable
         }
 
         Frames(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Of(() => Frames(300));
 
         Assert.True(list.Quads.Length > 10 && list.Texts.Length > 4, "the scene draws");
         Assert.Equal(0, allocated);

@@ -119,13 +119,13 @@ public sealed class UIWindowTests
             w.Window.RunFrame();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        Assert.Equal(0, ThreadAllocations.Of(() =>
         {
-            w.Window.RunFrame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 60; i++)
+            {
+                w.Window.RunFrame();
+            }
+        }));
         Assert.True(w.Window.Renderer.LastUIDrawList.Texts.Length > 20);
     }
 

@@ -448,13 +448,13 @@ public sealed class RendererTests
             w.Window.RunFrame();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 150; i++)
+        Assert.Equal(0, ThreadAllocations.Of(() =>
         {
-            w.Window.RunFrame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 150; i++)
+            {
+                w.Window.RunFrame();
+            }
+        }));
         Assert.True(w.Window.Renderer.ShadowsDrawn);
     }
 }

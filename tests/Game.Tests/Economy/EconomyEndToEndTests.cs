@@ -8,7 +8,6 @@ using Playroom.Game.Economy;
 using Playroom.Game.Platform;
 using Playroom.Game.Platform.Ads;
 using Playroom.Game.Tests.Ads;
-using Playroom.Game.Tests.Content;
 using Playroom.Game.Tests.Services;
 using Playroom.Game.Tests.Shell;
 

@@ -167,8 +167,10 @@ public sealed class PopScreenTests
         using var rig = new PopRig();
         var count = rig.Toy.Model.Bubbles.Count;
         var points = Enumerable.Range(0, count).Select(rig.ScreenPointOf).ToArray();
+        var rounds = 0;
         void Round()
         {
+            rounds++;
             for (var i = 0; i < count - 1; i++)
             {
                 rig.Host.Hand.Touch(1, points[i]);
@@ -182,10 +184,8 @@ public sealed class PopScreenTests
 
         Round();
         Round();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Round();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(count - 1, rig.Screen.PendingPops - (2 * (count - 1)));
+        var allocated = ThreadAllocations.Of(Round);
+        Assert.Equal(rounds * (count - 1), rig.Screen.PendingPops);
         Assert.Equal(0, allocated);
     }
 }

@@ -3,7 +3,6 @@ using Playroom.Engine.Hosting;
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Device;
-using Playroom.Game.Tests.Content;
 using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.Shell;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Playroom.Game.Tests.Content;
 
 namespace Playroom.Game.Tests.Slime;
 

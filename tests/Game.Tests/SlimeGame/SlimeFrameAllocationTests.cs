@@ -1,6 +1,5 @@
 using System.Numerics;
 using Norv.Slime;
-using Playroom.Game.Tests.Content;
 using Playroom.Game.Tests.Shell;
 
 namespace Playroom.Game.Tests.SlimeGame;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Playroom.Game.Tests.Content;
 using Playroom.Game.Tests.Shell;
 using PopIt;
 

@@ -1,6 +1,6 @@
 using System.Runtime;
 
-namespace Playroom.Game.Tests.Content;
+namespace Playroom.Tests.Shared;
 
 /// <summary>
 /// Counts the bytes that work on the calling thread allocates, and only those. The runtime's per-thread
@@ -21,12 +21,30 @@ internal static class ThreadAllocations
     public static long Of(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
+        return Of<Action>(() => work, static w => w(), out _);
+    }
+
+    /// <summary>
+    /// The bytes <paramref name="work"/> allocated on this thread, for work that changes what it runs on: each
+    /// try gets fresh state from <paramref name="arrange"/>, made outside the count; the counted try's state is
+    /// handed back in <paramref name="state"/>.
+    /// </summary>
+    public static long Of<T>(Func<T> arrange, Action<T> work, out T state)
+    {
+        ArgumentNullException.ThrowIfNull(arrange);
+        ArgumentNullException.ThrowIfNull(work);
         long allocated = 0;
+        state = arrange();
         for (var attempt = 1; attempt <= Tries; attempt++)
         {
+            if (attempt > 1)
+            {
+                state = arrange();
+            }
+
             var region = GC.TryStartNoGCRegion(Budget);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            work();
+            work(state);
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (region && EndRegion())
             {
