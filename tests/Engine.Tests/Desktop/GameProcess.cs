@@ -34,12 +34,23 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game, with the test's display or without one.</summary>
     public static GameProcess Start(bool withDisplay, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+        // A shell without job control starts background commands with SIGINT ignored, and a child inherits
+        // that, so a game started from it would rightly never see Ctrl+C. The game is started as from a
+        // terminal, where SIGINT has its default handling.
+        var start = new ProcessStartInfo(InterruptIgnored ? "env" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (InterruptIgnored)
+        {
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add(dotnet);
+        }
+
         start.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (var a in args)
         {
@@ -54,6 +65,9 @@ public sealed class GameProcess : IDisposable
 
         return new GameProcess(Process.Start(start)!);
     }
+
+    /// <summary>Whether this process was started with SIGINT ignored (its bit in /proc/self/status "SigIgn").</summary>
+    public static bool InterruptIgnored { get; } = ReadInterruptIgnored();
 
     /// <summary>Runs the game to its end and gives its exit code and output.</summary>
     public static (int ExitCode, string[] Output, string[] Errors) Run(params string[] args)
@@ -121,6 +135,13 @@ public sealed class GameProcess : IDisposable
         }
 
         process.Dispose();
+    }
+
+    private static bool ReadInterruptIgnored()
+    {
+        const string Status = "/proc/self/status";
+        var line = File.Exists(Status) ? File.ReadLines(Status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) : null;
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (2 - 1))) != 0;
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
