@@ -17,6 +17,9 @@ internal static class ThreadAllocations
 
     private const int Tries = 10;
 
+    // A no-GC region is the whole process's: tests measuring on two threads at once take turns.
+    private static readonly Lock Gate = new();
+
     /// <summary>The bytes <paramref name="work"/> allocated on this thread (it may run more than once).</summary>
     public static long Of(Action work)
     {
@@ -42,13 +45,26 @@ internal static class ThreadAllocations
                 state = arrange();
             }
 
-            var region = GC.TryStartNoGCRegion(Budget);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            work(state);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (region && EndRegion())
+            lock (Gate)
             {
-                return allocated;
+                var region = GC.TryStartNoGCRegion(Budget);
+                var held = false;
+                try
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    work(state);
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                finally
+                {
+                    // Ended even when the work throws, or every later measurement would find it still on.
+                    held = region && EndRegion();
+                }
+
+                if (held)
+                {
+                    return allocated;
+                }
             }
         }
 
