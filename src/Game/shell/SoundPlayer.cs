@@ -118,6 +118,9 @@ public sealed class SoundPlayer : Component
         return false;
     }
 
+    /// <summary>How many clips workers are still making for the table (the music, at start).</summary>
+    public static int SoundsBeingMade => pendingSounds.Count;
+
     /// <summary>The table's clip of that name; callers check <see cref="HaveSound"/> first.</summary>
     public static AudioClip GetSound(string clipName) => sounds[clipName];
 

@@ -144,6 +144,7 @@ public sealed class EconomyEndToEndTests
     {
         using var game = new Game();
         game.Start();
+        BackgroundWork.WaitUntilDone(game.Host);
         game.Click(game.Bar.FreeCoinsButton.GetComponent<Widget>()!);
         game.Host.StepSeconds(game.Ads.Network.RewardedSeconds + 0.2f);
         game.Click(game.Ads.Network.FullScreenAd!.CloseButton.GetComponent<Widget>()!);

@@ -165,6 +165,7 @@ public sealed class PopScreenTests
     public void PoppingFramesAllocateNothing()
     {
         using var rig = new PopRig();
+        BackgroundWork.WaitUntilDone(rig.Host);
         var count = rig.Toy.Model.Bubbles.Count;
         var points = Enumerable.Range(0, count).Select(rig.ScreenPointOf).ToArray();
         var rounds = 0;

@@ -135,6 +135,7 @@ public sealed class GameScenesTests
         using var shell = new ShellHost(withSounds: false);
         var host = shell.Host;
         OpenMain(host);
+        BackgroundWork.WaitUntilDone(host);
         Click(host, Find<Widget>(host, "Shell UI", "Settings Button"));
         Click(host, Find<Widget>(host, "Settings UI", "Language 0"));
 

@@ -12,6 +12,7 @@ public sealed class TradeTableFrameTests
     public void AFrameOfAFullTableAllocatesNothing()
     {
         using var t = new TradeTable();
+        BackgroundWork.WaitUntilDone(t.Host);
         t.WaitFree();
         t.CloseStartPopups();
         TradeTableFill.LayToys(t.Game, FullTableScene.Toys);
