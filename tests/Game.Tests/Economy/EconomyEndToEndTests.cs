@@ -3,7 +3,6 @@ using Playroom.Engine.Hosting;
 using Playroom.Engine.Storage;
 using Playroom.Engine.UI;
 using Playroom.Game.Ads;
-using Playroom.Game.Content.Audio;
 using Playroom.Game.Economy;
 using Playroom.Game.Platform;
 using Playroom.Game.Platform.Ads;
@@ -144,7 +143,6 @@ public sealed class EconomyEndToEndTests
     {
         using var game = new Game();
         game.Start();
-        BackgroundWork.WaitUntilDone(game.Host);
         game.Click(game.Bar.FreeCoinsButton.GetComponent<Widget>()!);
         game.Host.StepSeconds(game.Ads.Network.RewardedSeconds + 0.2f);
         game.Click(game.Ads.Network.FullScreenAd!.CloseButton.GetComponent<Widget>()!);
@@ -283,15 +281,7 @@ public sealed class EconomyEndToEndTests
             // Two answers come from workers and are posted back to the loop: the analytics check and the music,
             // made in the background. Under load they can land many frames later, inside a frame a test
             // measures, so the start waits for both.
-            var deadline = Environment.TickCount64 + 60_000;
-            while ((Analytics.Instance is { IsInitialised: false } || !SoundPlayer.HaveSound(SoundNames.Music))
-                && Environment.TickCount64 < deadline)
-            {
-                Thread.Sleep(1);
-                Host.Step();
-            }
-
-            Assert.True(SoundPlayer.HaveSound(SoundNames.Music), "the music was not made within a minute");
+            BackgroundWork.WaitUntilDone(Host);
         }
 
         /// <summary>Presses and lifts the mouse over the middle of a widget.</summary>
