@@ -146,7 +146,9 @@ public sealed class DataFolderProcessTests : IDisposable
         try
         {
             using var game = GameProcess.Start("--headless", "--frames", "100000000", "--script", script, "--trace-commits", "--data-dir", disk.Path);
-            Assert.True(game.WaitForLog("Progress cannot be saved"), string.Join('\n', game.Errors));
+            Assert.True(
+                game.WaitForLog("Progress cannot be saved"),
+                $"{string.Join('\n', game.Errors)}\n(now {disk.FreeBytes()} bytes free; files: {string.Join(", ", Directory.GetFiles(disk.Path).Select(f => $"{Path.GetFileName(f)} {new FileInfo(f).Length}"))})");
             Assert.True(game.WaitForLog("Currency Crystals value: 25"), string.Join('\n', game.Errors));
 
             // Room is made only once the whole script has been played on the full disk.

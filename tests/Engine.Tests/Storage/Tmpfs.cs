@@ -57,29 +57,31 @@ public sealed class Tmpfs : IDisposable
         // Unbuffered, so that nothing is left to flush (and fail) on closing.
         using var f = new FileStream(Filler, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         var block = new byte[4096];
-        try
+
+        // A write can fail for another reason than a full disk; then the disk is not full yet and is filled on.
+        for (var pass = 0; pass < 10 && FreeBytes() > 0; pass++)
         {
-            while (true)
+            foreach (var size in new[] { block.Length, 1 })
             {
-                f.Write(block);
+                try
+                {
+                    while (true)
+                    {
+                        f.Write(block, 0, size);
+                    }
+                }
+                catch (IOException)
+                {
+                    // Full (or refused): smaller pieces take what is left.
+                }
             }
-        }
-        catch (IOException)
-        {
-            // Full: the last block did not fit. Smaller pieces take what is left.
         }
 
-        try
-        {
-            while (true)
-            {
-                f.Write(block, 0, 1);
-            }
-        }
-        catch (IOException)
-        {
-        }
+        Check(FreeBytes() == 0 ? null : $"the tmpfs at {Path} could not be filled: {FreeBytes()} bytes are still free");
     }
+
+    /// <summary>What the file system says is free, in bytes.</summary>
+    public long FreeBytes() => new DriveInfo(Path).AvailableFreeSpace;
 
     public void Free() => File.Delete(Filler);
 
