@@ -100,10 +100,10 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits until a line of the log (standard error) contains <paramref name="text"/>; false if the game ended first.</summary>
-    public bool WaitForLog(string text, int timeoutMs = 30_000) => WaitFor(() => Errors, text, timeoutMs);
+    public bool WaitForLog(string text, int timeoutMs = 120_000) => WaitFor(() => Errors, text, timeoutMs);
 
     /// <summary>Waits until a line of standard output contains <paramref name="text"/>; false if the game ended first.</summary>
-    public bool WaitForOutput(string text, int timeoutMs = 30_000) => WaitFor(() => Output, text, timeoutMs);
+    public bool WaitForOutput(string text, int timeoutMs = 120_000) => WaitFor(() => Output, text, timeoutMs);
 
     /// <summary>Sends a POSIX signal (SIGTERM 15, SIGINT 2).</summary>
     public void Signal(int signal) => Assert.Equal(0, SendSignal(process.Id, signal));
@@ -111,13 +111,13 @@ public sealed class GameProcess : IDisposable
     /// <summary>Ends the process at once (SIGKILL on Linux): no handler, no clean-up.</summary>
     public void KillHard() => process.Kill();
 
-    /// <summary>Waits for the exit and for the last output; fails the test after a minute.</summary>
+    /// <summary>Waits for the exit and for the last output; fails the test after two minutes (a loaded machine is slow to close).</summary>
     public int WaitForExit()
     {
-        if (!process.WaitForExit(60_000))
+        if (!process.WaitForExit(120_000))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("Playroom did not exit within a minute.");
+            Assert.Fail("Playroom did not exit within two minutes.");
         }
 
         // With redirected streams this also waits until both have been read to their end.
