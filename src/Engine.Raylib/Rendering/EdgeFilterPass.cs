@@ -68,24 +68,58 @@ internal sealed class EdgeFilterPass : IDisposable
         return true;
     }
 
-    /// <summary>Draws the picture over a <paramref name="width"/> × <paramref name="height"/> pixel area (set up by the caller, blending off): filtered, or bilinearly scaled down.</summary>
-    public void DrawPicture(int width, int height)
+    /// <summary>
+    /// Draws the picture over a <paramref name="width"/> × <paramref name="height"/> pixel area (set up by the
+    /// caller, blending off): filtered, or bilinearly scaled down. With the filter, only the pixels inside
+    /// <paramref name="filtered"/> (left, bottom, right, top in those pixels) go through it; the rest is copied
+    /// as it is, which is what the filter gives there: outside it the picture is one flat colour.
+    /// </summary>
+    public void DrawPicture(int width, int height, (int Left, int Bottom, int Right, int Top) filtered)
     {
         var texture = picture.Texture;
-        if (Mode == EdgeSmoothing.Filter)
+        if (Mode != EdgeSmoothing.Filter)
+        {
+            // At twice the size each screen pixel's centre falls between four drawn pixels, so the bilinear read averages them.
+            Rlgl.SetTexture(texture.Id);
+            Part(width, height, 0, 0, width, height);
+            Rlgl.SetTexture(0);
+            return;
+        }
+
+        var (left, bottom, right, top) = filtered;
+        if (right > left && top > bottom)
         {
             filter.Set(texelSizeLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
             RL.BeginShaderMode(filter.Shader);
-        }
-
-        // At twice the size each screen pixel's centre falls between four drawn pixels, so the bilinear read averages them.
-        Rlgl.SetTexture(texture.Id);
-        RaylibRenderer.Quad(new Vector3(0f, height, 0f), Vector3.Zero, new Vector3(width, 0f, 0f), new Vector3(width, height, 0f), 0f, 1f, 1f, 0f, new Color32(255, 255, 255));
-        Rlgl.SetTexture(0);
-        if (Mode == EdgeSmoothing.Filter)
-        {
+            Rlgl.SetTexture(texture.Id);
+            Part(width, height, left, bottom, right, top);
+            Rlgl.SetTexture(0);
             RL.EndShaderMode();
         }
+        else
+        {
+            (left, bottom, right, top) = (0, 0, 0, 0);
+        }
+
+        // Software GL copies a plain textured quad far faster than it runs the filter over it.
+        Rlgl.SetTexture(texture.Id);
+        Part(width, height, 0, top, width, height);
+        Part(width, height, 0, 0, width, bottom);
+        Part(width, height, 0, bottom, left, top);
+        Part(width, height, right, bottom, width, top);
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Part(int width, int height, int left, int bottom, int right, int top)
+    {
+        if (right <= left || top <= bottom)
+        {
+            return;
+        }
+
+        RaylibRenderer.Quad(
+            new Vector3(left, top, 0f), new Vector3(left, bottom, 0f), new Vector3(right, bottom, 0f), new Vector3(right, top, 0f),
+            left / (float)width, top / (float)height, right / (float)width, bottom / (float)height, new Color32(255, 255, 255));
     }
 
     public void Dispose()

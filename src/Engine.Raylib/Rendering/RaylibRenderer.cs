@@ -275,12 +275,19 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         if (camera.CullingMask == 0)
         {
-            return; // a camera that only clears
+            // A camera that only clears: its rectangle's edge is one the filter may have to smooth.
+            drawnEverywhere |= texture is null;
+            return;
         }
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         queues.Collect(registry, camera);
+        if (texture is null && edgeFilter.Mode == EdgeSmoothing.Filter)
+        {
+            NoteDrawnArea(camera, x0, y0, x1, y1, targetWidth, targetHeight);
+        }
+
         BeginLightPass(registry.Settings, camera);
 
         Rlgl.EnableDepthTest();

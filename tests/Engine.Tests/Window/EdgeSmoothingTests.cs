@@ -59,4 +59,43 @@ public sealed class EdgeSmoothingTests
             Assert.True(mixed > 60, $"{mixed} blended pixels along the turned edges");
         }
     }
+
+    /// <summary>
+    /// The filter runs only where something was drawn (and its neighbourhood): the picture is the same, pixel
+    /// for pixel, as when it runs everywhere (a camera that only clears its rectangle makes it run everywhere;
+    /// this one clears nothing, so it changes no pixel).
+    /// </summary>
+    [WindowFact]
+    public void FilteringOnlyWhereSomethingWasDrawnGivesTheSamePicture()
+    {
+        using var w = new HiddenWindow(96, 96);
+        w.Loop.Render.Settings.EdgeSmoothing = EdgeSmoothing.Filter;
+        w.AddCamera(new Vector3(0, 0, -5), new Color(0, 0, 1), orthographic: true, orthographicSize: 3f);
+        var square = w.AddMesh(TestMeshes.Quad(1.5f, 1.5f), new Material(Shaders.Unlit) { MainColor = new Color(1, 0, 0) }, new Vector3(0.6f, -0.4f, 0f));
+        square.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
+        w.DrawFrame();
+        var part = w.DrawFrame();
+        var filteredPart = w.Window.Renderer.EdgeFilteredPixels;
+
+        var nothing = w.AddCamera(new Vector3(0, 0, -5), new Color(0, 1, 0));
+        nothing.Clear = CameraClear.Nothing;
+        nothing.CullingMask = 0;
+        nothing.Depth = 1;
+        var whole = w.DrawFrame();
+        Assert.Equal(96 * 96, w.Window.Renderer.EdgeFilteredPixels);
+        Assert.InRange(filteredPart, 1, 96 * 96 / 3);
+
+        var mixed = 0;
+        for (var y = 0; y < 96; y++)
+        {
+            for (var x = 0; x < 96; x++)
+            {
+                Assert.Equal(whole.GetPixel(x, y), part.GetPixel(x, y));
+                var c = part.GetPixel(x, y);
+                mixed += c.R is > 40 and < 215 && c.B is > 40 and < 215 ? 1 : 0;
+            }
+        }
+
+        Assert.True(mixed > 20, $"{mixed} blended pixels along the turned edges");
+    }
 }
