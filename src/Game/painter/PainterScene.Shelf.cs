@@ -7,6 +7,7 @@ using Playroom.Engine.UI;
 using Playroom.Game;
 using Playroom.Game.Content.Models;
 using Playroom.Game.Content.Pictures;
+using Playroom.Game.UI;
 using static Playroom.Game.UI.UIBuild;
 
 namespace PopIt;
@@ -130,11 +131,16 @@ public static partial class PainterScene
     {
         // Below the top bar and its offers (the no-ads badge, the chest).
         var header = Add<Widget>(ui, "Header", new Vector2(0f, 365f), new Vector2(720f, 90f));
-        var home = Button(header.Object, "Home", "badge/circle-purple", new Vector2(-296f, 97f), new Vector2(92f, 92f), () =>
+        void Home()
         {
             SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1f);
             SceneFade.LoadWithFade(loop, MainScene.Name);
-        });
+        }
+
+        var home = Button(header.Object, "Home", "badge/circle-purple", new Vector2(-296f, 97f), new Vector2(92f, 92f), Home);
+
+        // Escape (the back key) goes home too; a painting, and any window over the shelf, answers it first.
+        header.Object.AddComponent(new ClosablePopup { Close = Home });
         home.Depth = 5;
         var arrow = Picture(home.Object, "Arrow", "icon/arrow", Vector2.Zero, new Vector2(54f, 54f));
         arrow.Depth = 6;

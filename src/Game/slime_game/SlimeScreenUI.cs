@@ -32,13 +32,18 @@ public static class SlimeScreenUI
 
         // Back to the trade table.
         var closePanel = Panel(ui, "Close Pin", AnchorX.Right, AnchorY.Top, new Vector2(-70, -330), CloseHidden, tweens);
-        var close = Button(closePanel, "Back To Table Button", "badge/circle-pink", Vector2.Zero, new Vector2(104, 104), () =>
+        void BackToTable()
         {
             SoundPlayer.PlaySound(SoundPlayer.SOUND_TAP, 1f);
             VibrationManager.Vibrate(20);
             game.CloseSlime();
             backToTrade?.Invoke();
-        });
+        }
+
+        var close = Button(closePanel, "Back To Table Button", "badge/circle-pink", Vector2.Zero, new Vector2(104, 104), BackToTable);
+
+        // Escape (the back key) does the same, as it does on the Pop screen; windows opened over the slime close first.
+        ui.AddComponent(new ClosablePopup { Close = BackToTable });
         close.Depth = 10;
         Picture(close.Object, "Icon", "icon/close", Vector2.Zero, new Vector2(56, 56)).Depth = 11;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Norv;
 using Playroom.Engine.UI;
 using Playroom.Game.Economy;
 using Playroom.Game.Shell;
@@ -48,7 +49,25 @@ public sealed class PainterWayBackTests
             Assert.True(host.Parts.ShelfParent!.ActiveSelf);
             Assert.Equal(save ? 1 : 0, host.Painter.paintSlots.Count);
             Assert.Equal(save, File.Exists(host.FilePath("Tex1.jpg")));
-            Assert.Empty(ClosablePopup.OpenIn(host.Host.Loop));
+            Assert.Equal("Header", Assert.Single(ClosablePopup.OpenIn(host.Host.Loop)).Object.Name); // only the shelf's way home
+        }
+        finally
+        {
+            host.DeleteFolder();
+        }
+    }
+
+    [Fact]
+    public void EscapeOnTheShelfGoesBackToTheTableAsTheHomeButtonDoes()
+    {
+        using var host = new PainterHost();
+        try
+        {
+            host.Paint(stamps: 20, seconds: 30f);
+            host.Painter.SaveAndQuit();
+            Assert.True(host.Parts.ShelfParent!.ActiveSelf);
+            Escape(host.Host);
+            Assert.True(SceneFade.Instance?.IsSwitching == true, "leaving for the table");
         }
         finally
         {

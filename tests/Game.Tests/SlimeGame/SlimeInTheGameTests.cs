@@ -8,6 +8,8 @@ using Playroom.Game.Platform.Device;
 using Playroom.Game.Tests.Shell;
 using Playroom.Game.UI;
 
+using static Playroom.Game.Tests.Shell.ClosablePopupTests;
+
 namespace Playroom.Game.Tests.SlimeGame;
 
 /// <summary>The slime toy inside the whole game: started with the main scene, opened from the games bar.</summary>
@@ -66,8 +68,10 @@ public sealed class SlimeInTheGameTests
         }
     }
 
-    [Fact]
-    public void The_slime_screens_close_button_goes_back_to_the_table_in_default_mode()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_slime_screens_close_button_or_escape_goes_back_to_the_table_in_default_mode(bool byEscape)
     {
         using var shell = new ShellHost(withSounds: false);
         OpenMain(shell.Host);
@@ -76,11 +80,17 @@ public sealed class SlimeInTheGameTests
         Assert.True(game.isStarted);
 
         // Past the switch's interstitial, if one showed (it can be closed after a few seconds).
-        shell.Host.Step(400);
-        shell.Host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape);
-        shell.Host.Step(2);
-        shell.Host.Hand.HoldKey(Playroom.Engine.Input.Key.Escape, false);
-        Click(shell.Host, SceneSearch.Widget(shell.Host, "Back To Table Button"));
+        shell.Host.Step(60);
+        PastAnyInterstitial(shell.Host);
+        Assert.True(game.isStarted, "the back key closed only the ad");
+        if (byEscape)
+        {
+            Escape(shell.Host);
+        }
+        else
+        {
+            Click(shell.Host, SceneSearch.Widget(shell.Host, "Back To Table Button"));
+        }
 
         Assert.False(game.isStarted);
         Assert.True(GamesManager.Instace!.tradeRoot!.ActiveSelf);
