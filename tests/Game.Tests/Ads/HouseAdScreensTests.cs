@@ -1,8 +1,8 @@
 using Norv;
 using Playroom.Engine.UI;
 using Playroom.Game.Platform.Ads;
-using Playroom.Game.UI;
 using Playroom.Game.Tests.Shell;
+using Playroom.Game.UI;
 
 namespace Playroom.Game.Tests.Ads;
 
