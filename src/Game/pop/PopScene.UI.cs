@@ -53,18 +53,25 @@ public static partial class PopScene
         Arrow(free, "Next Toy", new Vector2(275f, -250f), 0f, () => screen.Step(1));
 
         var pills = new UISprite[LevelKeys.Length];
+        var checks = new SceneObject[LevelKeys.Length];
         for (var i = 0; i < pills.Length; i++)
         {
             var level = (LastBubbleLevel)i;
-            var pill = Button(free, "Level " + level, LevelFaces[i], new Vector2(-200f + (i * 200f), -362f), new Vector2(186f, 62f), () => screen.ChooseLevel(level));
+            // A row clear of the games bar below and of Play above.
+            var pill = Button(free, "Level " + level, LevelFaces[i], new Vector2(-200f + (i * 200f), -345f), new Vector2(186f, 56f), () => screen.ChooseLevel(level));
             pill.Depth = 10;
-            var label = OnButton(Phrase(pill.Object, "Label", new Vector2(0f, 3f), LevelKeys[i], 28, UIFont.ExtraBold, Paper));
+            var label = OnButton(Phrase(pill.Object, "Label", new Vector2(10f, 3f), LevelKeys[i], 28, UIFont.ExtraBold, Paper));
             label.Depth = 11;
-            label.FitWidth = 160;
+            label.FitWidth = 130;
+            var check = Picture(pill.Object, "Chosen", "icon/check", new Vector2(-66f, 1f), new Vector2(38f, 38f));
+            check.Depth = 12;
+            check.Object.SetActive(false);
             pills[i] = pill;
+            checks[i] = check.Object;
         }
 
         screen.levelPills = pills;
+        screen.levelChecks = checks;
     }
 
     private static void Arrow(SceneObject parent, string name, Vector2 at, float turn, Action click)

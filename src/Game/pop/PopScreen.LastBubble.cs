@@ -33,6 +33,9 @@ public sealed partial class PopScreen
     public SceneObject? resultCoinsPill;
     public SceneObject? videoButton;
     public UISprite[] levelPills = [];
+
+    /// <summary>The tick on each level pill, shown on the chosen one.</summary>
+    public SceneObject[] levelChecks = [];
     public Animator? glove;
     public Transform? gloveHolder;
 
@@ -387,13 +390,18 @@ public sealed partial class PopScreen
         doneButton?.Object.SetActive(Phase == LastBubblePhase.PlayerTurn);
     }
 
-    private void ShowLevel()
+    internal void ShowLevel()
     {
         var level = (int)Level;
         for (var i = 0; i < levelPills.Length; i++)
         {
-            levelPills[i].Color = i == level ? Color.White : new Color(1f, 1f, 1f, 0.45f);
-            levelPills[i].Transform.LocalScale = i == level ? new Vector3(1.08f, 1.08f, 1f) : Vector3.One;
+            // The pills are buttons, which own their tint and scale but keep the alpha: the chosen one is
+            // whole and ticked, the others faded.
+            levelPills[i].Color = i == level ? Color.White : new Color(1f, 1f, 1f, 0.6f);
+            if (i < levelChecks.Length)
+            {
+                levelChecks[i].SetActive(i == level);
+            }
         }
     }
 

@@ -295,6 +295,7 @@ public sealed partial class PopScreen : Component
     {
         ApplyLook();
         ShowCount();
+        ShowLevel();
     }
 
     protected override void OnDeactivated()

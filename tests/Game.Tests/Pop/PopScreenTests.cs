@@ -160,6 +160,35 @@ public sealed class PopScreenTests
         Assert.True(rig.Toy.Model.IsPressed(row[0]));
     }
 
+    /// <summary>The chosen level shows from the screen's first showing on: ticked and whole, the others faded.</summary>
+    [Fact]
+    public void TheChosenLevelIsTickedAndTheOthersFadedFromTheFirstShowing()
+    {
+        using var rig = new PopRig();
+        AssertChosen(rig.Screen, LastBubbleLevel.Easy);
+
+        rig.Screen.ChooseLevel(LastBubbleLevel.Hard);
+        rig.Host.Step();
+        AssertChosen(rig.Screen, LastBubbleLevel.Hard);
+
+        // Shown again (back from another toy), the pills still say what is chosen.
+        rig.Screen.Object.SetActive(false);
+        rig.Host.Step();
+        rig.Screen.Object.SetActive(true);
+        rig.Host.StepSeconds(0.5f);
+        AssertChosen(rig.Screen, LastBubbleLevel.Hard);
+    }
+
+    private static void AssertChosen(PopScreen screen, LastBubbleLevel chosen)
+    {
+        for (var i = 0; i < screen.levelPills.Length; i++)
+        {
+            var isChosen = i == (int)chosen;
+            Assert.Equal(isChosen, screen.levelChecks[i].ActiveSelf);
+            Assert.Equal(isChosen ? 1f : 0.6f, screen.levelPills[i].Color.A, 3);
+        }
+    }
+
     /// <summary>Popping frames (the ray to the bubble, the press, the mesh, the burst, the voice, the nudge) allocate nothing.</summary>
     [Fact]
     public void PoppingFramesAllocateNothing()
