@@ -31,8 +31,7 @@ public sealed class BackgroundMusic : Component
 
     private void Follow(bool on)
     {
-        // The switch outlives a loop (tests run many in one process): only this loop's music is ours.
-        if (Object.Loop is { } loop && SoundPlayer.Instance?.Object.Loop == loop && SoundPlayer.LoopSource(SoundNames.Music) is { } source)
+        if (SoundPlayer.LoopSource(SoundNames.Music) is { } source)
         {
             source.Mute = !on;
         }

@@ -1,4 +1,5 @@
 using Playroom.Engine.Hosting;
+using Playroom.Engine.Input;
 using Playroom.Engine.Raylib.Hosting;
 
 namespace Playroom.Game.Tests.Content;
@@ -20,5 +21,26 @@ public sealed class WindowCollection
         var window = new RaylibWindowHost(new RaylibWindowOptions { Width = width, Height = height, GameAspect = aspect, Hidden = true, Multisampling = false }, host.Log);
         window.Attach(host.Loop, host.Hand);
         return window;
+    }
+
+    /// <summary>
+    /// Closes with the back key any full-screen ad that shows within the next half second (one can be closed
+    /// after a few seconds), then runs one more frame.
+    /// </summary>
+    public static void CloseAnyAd(HeadlessHost host, RaylibWindowHost window)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(window);
+        var clear = 0;
+        for (var i = 0; i < 1200 && clear < 30; i++)
+        {
+            var showing = host.Loop.Input.FingersWithheld;
+            clear = showing ? 0 : clear + 1;
+            host.Hand.HoldKey(Key.Escape, showing && i % 20 == 0);
+            window.RunFrame();
+        }
+
+        host.Hand.HoldKey(Key.Escape, false);
+        window.RunFrame();
     }
 }

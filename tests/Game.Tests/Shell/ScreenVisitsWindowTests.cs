@@ -36,9 +36,9 @@ public sealed class ScreenVisitsWindowTests
         {
             Tap(host, window, "Slime Tab");
             Frames(window, () => Norv.Slime.SlimeGame.Instance is { isStarted: true }, 120);
-            CloseAnyAd(host, window);
+            WindowCollection.CloseAnyAd(host, window);
             Tap(host, window, "Trade Tab");
-            CloseAnyAd(host, window);
+            WindowCollection.CloseAnyAd(host, window);
             Tap(host, window, "Painter Tab");
             Frames(window, () => host.Loop.Scenes!.ActiveSceneName == PopIt.PainterScene.Name && Has(host, "Home"), 1200);
             Frames(window, () => false, 30);
@@ -97,20 +97,5 @@ public sealed class ScreenVisitsWindowTests
         {
             window.RunFrame();
         }
-    }
-
-    /// <summary>Closes with the back key any full-screen ad that shows within the next half second.</summary>
-    private static void CloseAnyAd(HeadlessHost host, RaylibWindowHost window)
-    {
-        var clear = 0;
-        for (var i = 0; i < 1200 && clear < 30; i++)
-        {
-            var showing = host.Loop.Input.FingersWithheld;
-            clear = showing ? 0 : clear + 1;
-            host.Hand.HoldKey(Key.Escape, showing && i % 20 == 0);
-            window.RunFrame();
-        }
-
-        host.Hand.HoldKey(Key.Escape, false);
     }
 }

@@ -83,20 +83,9 @@ public sealed class SlimeButtonsWindowTests
         }
     }
 
-    /// <summary>Closes with the back key any full-screen ad that shows within the next half second (one can be closed after a few seconds).</summary>
     private static void CloseAnyAd(HeadlessHost host, RaylibWindowHost window)
     {
-        var clear = 0;
-        for (var i = 0; i < 1200 && clear < 30; i++)
-        {
-            var showing = host.Loop.Input.FingersWithheld;
-            clear = showing ? 0 : clear + 1;
-            host.Hand.HoldKey(Key.Escape, showing && i % 20 == 0);
-            window.RunFrame();
-        }
-
-        host.Hand.HoldKey(Key.Escape, false);
-        window.RunFrame();
+        WindowCollection.CloseAnyAd(host, window);
         Assert.False(host.Loop.Input.FingersWithheld, "the ad closes");
     }
 
