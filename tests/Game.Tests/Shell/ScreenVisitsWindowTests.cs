@@ -1,6 +1,5 @@
 using Norv;
 using Playroom.Engine.Hosting;
-using Playroom.Engine.Input;
 using Playroom.Engine.Raylib.Hosting;
 using Playroom.Game.Platform.Device;
 using Playroom.Game.Shell;
