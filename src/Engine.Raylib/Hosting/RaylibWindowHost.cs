@@ -25,6 +25,7 @@ public sealed class RaylibWindowHost : IDisposable
     private readonly bool uncapped;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
+    private readonly RawInput unheardInput = new();
     private GameLoop? loop;
     private bool fullScreen;
     private int appliedCap = -1;
@@ -34,6 +35,9 @@ public sealed class RaylibWindowHost : IDisposable
     private int lastWindowWidth = -1;
     private int lastWindowHeight = -1;
     private double lastFrameStart = -1;
+    private int lastPictureLost;
+    private bool lastFocused;
+    private bool lastMinimized;
     private bool disposed;
 
     /// <summary>Opens the window.</summary>
@@ -150,6 +154,9 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>Frames presented so far (frames with nothing changed are not).</summary>
+    public int PresentCount { get; private set; }
+
     /// <summary>The frame-time report being collected, when <see cref="MeasureFrameTimes"/> asked for one.</summary>
     public FrameTimeReport? FrameTimes { get; private set; }
 
@@ -196,6 +203,7 @@ public sealed class RaylibWindowHost : IDisposable
         gameLoop.Screen.FullScreen = fullScreen;
         lastWindowWidth = -1;
         UpdateGameArea();
+        Renderer.RedrawNextFrame();
     }
 
     /// <summary>
@@ -224,8 +232,10 @@ public sealed class RaylibWindowHost : IDisposable
 
         // A hidden window (screenshots, tests) has no focus to lose: it counts as in front, and as seen.
         var minimized = !hidden && RL.IsWindowMinimized();
-        game.Screen.InFront = hidden || (RL.IsWindowFocused() && !minimized);
+        var focused = RL.IsWindowFocused();
+        game.Screen.InFront = hidden || (focused && !minimized);
         game.Screen.Visible = !minimized;
+        AskForRedraw(focused, minimized, beforePresent is not null);
 
         var now = clock.Elapsed.TotalSeconds;
         FrameTimes?.FrameStarted(now);
@@ -243,16 +253,56 @@ public sealed class RaylibWindowHost : IDisposable
             return;
         }
 
-        // The renderer clears the window (its bars too) in the pass that draws on it.
+        // The renderer clears the window (its bars too) in the pass that draws on it. A frame it left undrawn
+        // (nothing in it changed) is not presented either: the window keeps showing the last one.
         RL.BeginDrawing();
+        var unchangedBefore = Renderer.UnchangedFrameCount;
         game.RunFrame(seconds);
         beforePresent?.Invoke();
-        RL.EndDrawing();
+        if (Renderer.UnchangedFrameCount == unchangedBefore)
+        {
+            RL.EndDrawing();
+            PresentCount++;
+        }
+        else
+        {
+            RL.PollInputEvents();
+        }
+
         FrameCount++;
         if (!uncapped)
         {
             pacer.WaitForNextFrame(PacingRate());
         }
+    }
+
+    /// <summary>
+    /// Has the renderer draw the coming frame even if nothing in it changed, when the window's shown picture
+    /// may be lost or stale: the X server said part of the window was uncovered or mapped, the focus or the
+    /// minimised state changed, or the frame is to be read back (the back buffer must hold this frame).
+    /// </summary>
+    private void AskForRedraw(bool focused, bool minimized, bool readBack)
+    {
+        // The window's events are read here as well as by its input source, so that an uncovering is seen
+        // before this frame is drawn or not; with another input source (a script) they are for nobody.
+        if (Input.Events is { } events)
+        {
+            events.Drain();
+            if (loop?.Input.Source != Input)
+            {
+                events.Queue.ApplyTo(unheardInput);
+            }
+        }
+
+        var lost = Input.Events?.PictureLost ?? 0;
+        if (readBack || lost != lastPictureLost || focused != lastFocused || minimized != lastMinimized)
+        {
+            Renderer.RedrawNextFrame();
+        }
+
+        lastPictureLost = lost;
+        lastFocused = focused;
+        lastMinimized = minimized;
     }
 
     /// <summary>

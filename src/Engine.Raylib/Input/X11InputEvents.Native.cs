@@ -19,7 +19,12 @@ public sealed partial class X11InputEvents
     private const int XISlaveKeyboard = 4;
     private const long FocusChangeMask = 1L << 21;
     private const long LeaveWindowMask = 1L << 5;
+    private const long ExposureMask = 1L << 15;
+    private const long StructureNotifyMask = 1L << 17;
+    private const int FocusIn = 9;
     private const int FocusOut = 10;
+    private const int Expose = 12;
+    private const int MapNotify = 19;
     private const int LeaveNotify = 8;
 
     // Offsets inside XIDeviceEvent and XIDeviceInfo on 64-bit Linux (LP64).

@@ -47,6 +47,12 @@ public sealed partial class X11InputEvents : IDisposable
     /// <summary>Key and button events the X server has sent us (every one is meant for our window).</summary>
     public int Received { get; private set; }
 
+    /// <summary>
+    /// Times the X server said part of our window must be drawn again (uncovered, mapped, focus come or gone):
+    /// a frame drawn after that is presented even when nothing in it changed.
+    /// </summary>
+    public int PictureLost { get; private set; }
+
     /// <summary>Whether this system's desktop can be X11 at all (not Windows or macOS).</summary>
     public static bool IsX11System => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 
@@ -106,6 +112,11 @@ public sealed partial class X11InputEvents : IDisposable
         {
             XNextEvent(display, eventBuffer);
             var kind = Marshal.ReadInt32(eventBuffer);
+            if (kind is Expose or MapNotify or FocusIn or FocusOut)
+            {
+                PictureLost++;
+            }
+
             if (kind is FocusOut or LeaveNotify)
             {
                 OnLeft(kind == FocusOut);
@@ -241,13 +252,14 @@ public sealed partial class X11InputEvents : IDisposable
 
         SelectOnWindow(display, window);
 
-        // Devices coming and going (a hierarchy event names no key or button); focus leaving our window.
+        // Devices coming and going (a hierarchy event names no key or button); focus leaving our window; the
+        // window uncovered or mapped, after which the picture must be presented again.
         var bits = stackalloc byte[4];
         bits[0] = bits[1] = bits[2] = bits[3] = 0;
         bits[XIHierarchyChanged >> 3] |= (byte)(1 << (XIHierarchyChanged & 7));
         var mask = new XIEventMask { DeviceId = XIAllDevices, MaskLength = 4, Mask = (IntPtr)bits };
         XISelectEvents(display, root, &mask, 1);
-        XSelectInput(display, window, FocusChangeMask | LeaveWindowMask);
+        XSelectInput(display, window, FocusChangeMask | LeaveWindowMask | ExposureMask | StructureNotifyMask);
         XSync(display, 0);
         return new X11InputEvents(display, window, opcode);
     }

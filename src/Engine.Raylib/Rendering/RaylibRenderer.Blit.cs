@@ -56,6 +56,7 @@ public sealed partial class RaylibRenderer
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetTexture(0);
+            destination.MarkDrawn();
         }
         finally
         {

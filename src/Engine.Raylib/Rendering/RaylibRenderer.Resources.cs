@@ -83,6 +83,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, texture.Width, texture.Height);
         ClearColor(texture.ClearColor);
+        texture.MarkDrawn();
         if (previous == 0)
         {
             Rlgl.DisableFramebuffer();

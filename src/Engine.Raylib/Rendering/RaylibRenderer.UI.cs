@@ -50,7 +50,6 @@ public sealed partial class RaylibRenderer : IFontMetrics
 
     private void RenderUI(UIDrawList ui)
     {
-        uiList = ui;
         var commands = uiList.Commands;
         if (commands.Length == 0)
         {

@@ -133,6 +133,18 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         ArgumentNullException.ThrowIfNull(ui);
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
+        if (!MustDraw(scene, ui))
+        {
+            FrameDrawn = false;
+            if (frame % SweepInterval == 0)
+            {
+                Sweep();
+            }
+
+            return;
+        }
+
+        FrameDrawn = true;
         rendering = true;
         Rlgl.DrawRenderBatchActive();
         blend = BlendKind.Unknown;
@@ -261,6 +273,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         SetViewport(originX + x0, originY + y0, x1 - x0, y1 - y0);
+        texture?.MarkDrawn();
         switch (camera.Clear)
         {
             case CameraClear.Color:

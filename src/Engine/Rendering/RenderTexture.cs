@@ -21,6 +21,12 @@ public sealed class RenderTexture : Texture
     /// <summary>Colour the target is cleared to before a camera draws into it.</summary>
     public Color ClearColor { get; set; } = Color.Clear;
 
+    /// <summary>Bumped by the renderer each time it draws into the target (or clears it), so that what shows it knows it changed.</summary>
+    public int ContentVersion { get; private set; }
+
     /// <summary>Backend handle; owned by the renderer.</summary>
     internal object? BackendHandle { get; set; }
+
+    /// <summary>Called by the renderer after it drew into (or cleared) the target.</summary>
+    internal void MarkDrawn() => ContentVersion++;
 }

@@ -7,6 +7,7 @@ internal sealed partial class OtherXWindow : IDisposable
 {
     private const long KeyPressMask = 1L << 0;
     private const long ButtonPressMask = 1L << 2;
+    private const int ZPixmap = 2;
     private readonly IntPtr display;
 
     private OtherXWindow(IntPtr display, ulong id)
@@ -27,6 +28,34 @@ internal sealed partial class OtherXWindow : IDisposable
         XMapWindow(display, id);
         XSync(display, 0);
         return new OtherXWindow(display, id);
+    }
+
+    /// <summary>What the X server shows at a point of the screen now (the root window's pixel, as red, green, blue).</summary>
+    public static (byte R, byte G, byte B) ScreenPixel(int x, int y)
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        Assert.True(display != IntPtr.Zero, "no X display");
+        try
+        {
+            var image = XGetImage(display, XDefaultRootWindow(display), x, y, 1, 1, ulong.MaxValue, ZPixmap);
+            Assert.True(image != IntPtr.Zero, "the screen could not be read");
+            try
+            {
+                // An XImage: the data pointer at 16, the colour masks at 56, 64 and 72 (LP64).
+                var pixel = (uint)Marshal.ReadInt32(Marshal.ReadIntPtr(image, 16));
+                static byte Channel(uint pixel, long mask) => (byte)((pixel & mask) >> System.Numerics.BitOperations.TrailingZeroCount(mask));
+                return (Channel(pixel, Marshal.ReadInt64(image, 56)), Channel(pixel, Marshal.ReadInt64(image, 64)), Channel(pixel, Marshal.ReadInt64(image, 72)));
+            }
+            finally
+            {
+                XFree(Marshal.ReadIntPtr(image, 16));
+                XFree(image);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
     }
 
     public void Dispose()
@@ -58,4 +87,10 @@ internal sealed partial class OtherXWindow : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
 }
