@@ -18,6 +18,8 @@ internal sealed class EdgeFilterPass : IDisposable
     private readonly int texelSizeLocation;
     private RenderTexture2D picture;
     private bool pictureFailed;
+    private RenderTexture2D finished;
+    private bool finishedFailed;
 
     public EdgeFilterPass(Log log)
     {
@@ -35,6 +37,9 @@ internal sealed class EdgeFilterPass : IDisposable
     public int Width => picture.Texture.Width;
 
     public int Height => picture.Texture.Height;
+
+    /// <summary>The finished picture holds what <see cref="DrawPicture"/> gives for the picture as it is now.</summary>
+    public bool FinishedIsCurrent { get; set; }
 
     /// <summary>Picture pixels per game-area pixel, across and up.</summary>
     public Vector2 Scale { get; private set; } = Vector2.One;
@@ -110,6 +115,48 @@ internal sealed class EdgeFilterPass : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Binds the finished picture (the game area's size, made on first use) for <see cref="DrawPicture"/> to
+    /// draw into, so a frame whose 3D is unchanged can copy it instead of filtering again; false where the GL
+    /// cannot make it.
+    /// </summary>
+    public bool BeginFinished(int width, int height)
+    {
+        if (finishedFailed)
+        {
+            return false;
+        }
+
+        if (finished.Id == 0 || finished.Texture.Width != width || finished.Texture.Height != height)
+        {
+            FreeFinished();
+            Rlgl.DrawRenderBatchActive();
+            finished = RL.LoadRenderTexture(width, height);
+            if (!RL.IsRenderTextureValid(finished))
+            {
+                log.Warning($"A {width} × {height} picture to keep the finished 3D in could not be made; it is filtered again each frame.");
+                finishedFailed = true;
+                FreeFinished();
+                Rlgl.DisableFramebuffer();
+                return false;
+            }
+
+            RL.SetTextureFilter(finished.Texture, TextureFilter.Point);
+            RL.SetTextureWrap(finished.Texture, TextureWrap.Clamp);
+        }
+
+        Rlgl.EnableFramebuffer(finished.Id);
+        return true;
+    }
+
+    /// <summary>Copies the finished picture over a <paramref name="width"/> × <paramref name="height"/> pixel area (set up by the caller, blending off).</summary>
+    public void DrawFinished(int width, int height)
+    {
+        Rlgl.SetTexture(finished.Texture.Id);
+        Part(width, height, 0, 0, width, height);
+        Rlgl.SetTexture(0);
+    }
+
     private static void Part(int width, int height, int left, int bottom, int right, int top)
     {
         if (right <= left || top <= bottom)
@@ -126,6 +173,16 @@ internal sealed class EdgeFilterPass : IDisposable
     {
         FreePicture();
         filter.Dispose();
+    }
+
+    private void FreeFinished()
+    {
+        FinishedIsCurrent = false;
+        if (finished.Id != 0)
+        {
+            RL.UnloadRenderTexture(finished);
+            finished = default;
+        }
     }
 
     private bool EnsurePicture(int width, int height)
@@ -154,6 +211,7 @@ internal sealed class EdgeFilterPass : IDisposable
 
     private void FreePicture()
     {
+        FreeFinished();
         if (picture.Id != 0)
         {
             RL.UnloadRenderTexture(picture);

@@ -78,6 +78,7 @@ public sealed partial class RaylibRenderer
         }
 
         RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
+        MeshDraws++;
     }
 
     private LitFeatures LitFeaturesOf(Material mat, MaterialValues values, bool hasNormalMap, bool receives)

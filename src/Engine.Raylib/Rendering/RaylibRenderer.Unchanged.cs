@@ -68,11 +68,11 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>
-    /// Whether the 3D picture may differ from the one drawn last. Any camera counts as a change every frame:
-    /// only a scene without cameras (the UI alone) is known to give the same picture again.
+    /// Whether the 3D picture may differ from the one drawn last: the record of everything it is drawn from
+    /// (cameras, lights, renderers, meshes, materials, textures, settings) differs from the last drawn frame's.
     /// </summary>
     private bool SceneMayHaveChanged(RenderRegistry scene) =>
-        scene.Cameras.Count > 0
-        || scene.Settings.EdgeSmoothing != drawnSmoothing
-        || scene.Settings.SupersampleScale != drawnSupersampleScale;
+        scene.Settings.EdgeSmoothing != drawnSmoothing
+        || scene.Settings.SupersampleScale != drawnSupersampleScale
+        || RecordScene(scene, remember: false);
 }

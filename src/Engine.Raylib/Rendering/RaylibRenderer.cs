@@ -136,6 +136,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (!MustDraw(scene, ui))
         {
             FrameDrawn = false;
+            Redrew3D = false;
+            MeshDraws = 0;
             if (frame % SweepInterval == 0)
             {
                 Sweep();
@@ -148,9 +150,33 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         rendering = true;
         Rlgl.DrawRenderBatchActive();
         blend = BlendKind.Unknown;
+        MeshDraws = 0;
 
+        var changed = RecordScene(scene, remember: true);
+        Redrew3D = changed || !CanKeep(scene.Settings);
+        if (Redrew3D)
+        {
+            Render3D(scene);
+        }
+        else
+        {
+            ShowKeptPicture();
+        }
+
+        RenderUI(ui);
+        rendering = false;
+        RestoreDefaults();
+        if (frame % SweepInterval == 0)
+        {
+            Sweep();
+        }
+    }
+
+    private void Render3D(RenderRegistry scene)
+    {
         lights.Collect(scene);
         shadows.Draw(scene, lights);
+        MeshDraws += shadows.CasterCount;
 
         BeginSmoothing(scene.Settings);
         if (edgeFilter.Mode == EdgeSmoothing.None)
@@ -167,13 +193,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         cameras.Clear();
         drawingInto = null;
         EndSmoothing();
-        RenderUI(ui);
-        rendering = false;
-        RestoreDefaults();
-        if (frame % SweepInterval == 0)
-        {
-            Sweep();
-        }
+        pictureIntact = edgeFilter.Mode != EdgeSmoothing.None;
+        edgeFilter.FinishedIsCurrent = false;
     }
 
     public void Dispose()

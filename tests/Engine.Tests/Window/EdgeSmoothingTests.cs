@@ -74,6 +74,7 @@ public sealed class EdgeSmoothingTests
         var square = w.AddMesh(TestMeshes.Quad(1.5f, 1.5f), new Material(Shaders.Unlit) { MainColor = new Color(1, 0, 0) }, new Vector3(0.6f, -0.4f, 0f));
         square.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
         w.DrawFrame();
+        w.Window.Renderer.ForgetKeptPicture(); // filtered again, not shown as kept
         var part = w.DrawFrame();
         var filteredPart = w.Window.Renderer.EdgeFilteredPixels;
 

@@ -46,14 +46,23 @@ public sealed class UnchangedFrameTests
         Assert.True(before.Pixels.SequenceEqual(again.Pixels), "the frame read back after undrawn frames differs from the one before them");
     }
 
+    /// <summary>A camera whose picture stays the same rests like the UI; one that moves is drawn every frame.</summary>
     [WindowFact]
-    public void AScreenWithACameraIsDrawnEveryFrame()
+    public void AScreenWithAStillCameraRestsAndAMovingOneIsDrawnEveryFrame()
     {
         using var s = new Screen();
-        s.Window.AddCamera(new Vector3(0f, 0f, -5f), new Color(0f, 0f, 0.3f));
+        var camera = s.Window.AddCamera(new Vector3(0f, 0f, -5f), new Color(0f, 0f, 0.3f));
+        s.Window.Window.RunFrame();
         var presents = s.Window.Window.PresentCount;
         for (var i = 0; i < 5; i++)
         {
+            s.Window.Window.RunFrame();
+        }
+
+        Assert.Equal(presents, s.Window.Window.PresentCount);
+        for (var i = 0; i < 5; i++)
+        {
+            camera.Transform.LocalPosition += new Vector3(0.01f, 0f, 0f);
             s.Window.Window.RunFrame();
         }
 
