@@ -80,31 +80,50 @@ public sealed class ContentCache
     {
         ArgumentNullException.ThrowIfNull(make);
         ArgumentNullException.ThrowIfNull(write);
-        ArgumentNullException.ThrowIfNull(read);
-        if (folder is null)
+        if (TryGet(name, read) is { } item)
         {
-            return make();
-        }
-
-        var path = PathOf(name);
-        if (TryRead(path) is { } stored)
-        {
-            try
-            {
-                if (read(stored) is { } item)
-                {
-                    return item;
-                }
-            }
-            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or EndOfStreamException)
-            {
-                // A file whose checksum holds but whose bytes the reader refuses: made again like a damaged one.
-            }
+            return item;
         }
 
         var made = make();
-        TryWrite(path, write(made));
+        Keep(name, made, write);
         return made;
+    }
+
+    /// <summary>
+    /// The item <paramref name="name"/> when its file is good and <paramref name="read"/> takes it, else null
+    /// (nothing is made: for items made later, kept with <see cref="Keep{T}"/>).
+    /// </summary>
+    public T? TryGet<T>(string name, Func<byte[], T?> read)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        if (folder is null || TryRead(PathOf(name)) is not { } stored)
+        {
+            return null;
+        }
+
+        try
+        {
+            return read(stored);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or EndOfStreamException)
+        {
+            // A file whose checksum holds but whose bytes the reader refuses: made again like a damaged one.
+            return null;
+        }
+    }
+
+    /// <summary>Writes item <paramref name="name"/> for the next run (nothing without a folder).</summary>
+    public void Keep<T>(string name, T item, Func<T, byte[]> write)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(write);
+        if (folder is not null)
+        {
+            TryWrite(PathOf(name), write(item));
+        }
     }
 
     /// <summary>The bytes of item <paramref name="name"/>: from the cache when good, else made and kept.</summary>

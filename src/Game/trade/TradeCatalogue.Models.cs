@@ -33,13 +33,17 @@ public static partial class TradeCatalogue
 
     /// <summary>
     /// Gives each toy its portrait: rendered from its model when the loop has a renderer, drawn flat
-    /// otherwise. Portraits are made once per toy and size and shared.
+    /// otherwise. Portraits are made once per toy and size and shared. A rendered portrait not in the content
+    /// cache is not waited for: the toy gets its picture at once, blank, and a <see cref="PortraitQueue"/>
+    /// renders into it over the next frames, as the toys' models are built.
     /// </summary>
     public static void RenderPortraits(IReadOnlyList<PopTradeInfo> toys, GameLoop loop, int size = 256)
     {
         ArgumentNullException.ThrowIfNull(toys);
         var renderer = new PortraitRenderer(loop);
-        foreach (var toy in toys)
+
+        // The cards stand in this order, so the first ones on screen are rendered first.
+        foreach (var toy in toys.OrderBy(static t => t.sortingIndex))
         {
             var index = toy.minigameIndex;
             if (index < 0 || index >= Entries.Length)
@@ -50,7 +54,21 @@ public static partial class TradeCatalogue
             var key = (index, size, renderer.CanRender);
             if (!Portraits.TryGetValue(key, out var sprite))
             {
-                var picture = renderer.CanRender ? CachedPortrait(renderer, index, size) : renderer.Render(SharedModel(index), size);
+                Texture2D picture;
+                if (!renderer.CanRender)
+                {
+                    picture = renderer.Render(SharedModel(index), size);
+                }
+                else if (Playroom.Engine.Content.ContentCache.Shared.TryGet(PortraitCacheName(index, size), bytes => ReadPortrait(bytes, size)) is { } cached)
+                {
+                    picture = cached;
+                }
+                else
+                {
+                    picture = new Texture2D(size, size);
+                    PortraitQueue.Pending.Add(new PortraitQueue.Item(index, picture));
+                }
+
                 picture.Name = $"{toy.prefsName}Portrait";
                 sprite = new Sprite(picture) { Name = picture.Name };
                 Portraits[key] = sprite;
@@ -58,25 +76,35 @@ public static partial class TradeCatalogue
 
             toy.shopIcon = sprite;
         }
+
+        PortraitQueue.Ensure(loop);
+    }
+
+    /// <summary>Whether toy <paramref name="index"/>'s model is built, so a portrait of it needs no wait.</summary>
+    internal static bool ModelReady(int index) => Built.Models[index].IsValueCreated;
+
+    /// <summary>Renders toy <paramref name="index"/>'s portrait and keeps it in the content cache for the next start.</summary>
+    internal static Texture2D RenderPortrait(PortraitRenderer renderer, int index, int size)
+    {
+        var rendered = renderer.Render(SharedModel(index), size);
+        Playroom.Engine.Content.ContentCache.Shared.Keep(PortraitCacheName(index, size), rendered, static p => p.ToTopDownRgba());
+        return rendered;
     }
 
     // A rendered portrait is kept in the content cache, so a later start needs neither the model nor a render.
-    private static Texture2D CachedPortrait(PortraitRenderer renderer, int index, int size) =>
-        Playroom.Engine.Content.ContentCache.Shared.GetOrMake(
-            $"portrait-{index}-{size}",
-            () => renderer.Render(SharedModel(index), size),
-            picture => picture.ToTopDownRgba(),
-            bytes =>
-            {
-                if (bytes.Length != size * size * 4)
-                {
-                    return null;
-                }
+    private static string PortraitCacheName(int index, int size) => $"portrait-{index}-{size}";
 
-                var picture = new Texture2D(size, size);
-                picture.LoadTopDownRgba(bytes, size, size);
-                return picture;
-            });
+    private static Texture2D? ReadPortrait(byte[] bytes, int size)
+    {
+        if (bytes.Length != size * size * 4)
+        {
+            return null;
+        }
+
+        var picture = new Texture2D(size, size);
+        picture.LoadTopDownRgba(bytes, size, size);
+        return picture;
+    }
 
     /// <summary>
     /// The toy on the table: the front in its object and the back on its first child (each swapping to a

@@ -29,6 +29,11 @@ public sealed class ContentCacheTests : IDisposable
         var later = ContentCache.Open(folder, "v1", log);
         Assert.Equal(Payload, later.GetOrMake("sound-tap", Make));
         Assert.Equal(1, makes);
+
+        // An item kept once made elsewhere is found by a later look-up; one never kept is not.
+        Assert.Null(later.TryGet("portrait-3", bytes => bytes));
+        first.Keep("portrait-3", Payload, bytes => bytes);
+        Assert.Equal(Payload, ContentCache.Open(folder, "v1", log).TryGet("portrait-3", bytes => bytes));
         Assert.DoesNotContain(captured.Entries, e => e.Level == LogLevel.Warning);
     }
 
@@ -49,6 +54,10 @@ public sealed class ContentCacheTests : IDisposable
             _ => File.ReadAllBytes(KeepUnder("v0", "sound-tap")),
         });
 
+        // Neither handed out when only looked up (an item made later, such as a portrait) ...
+        Assert.Null(ContentCache.Open(folder, "v1", log).TryGet("sound-tap", bytes => bytes));
+
+        // ... nor when asked for with its maker.
         makes = 0;
         Assert.Equal(Payload, ContentCache.Open(folder, "v1", log).GetOrMake("sound-tap", Make));
         Assert.Equal(1, makes);
