@@ -36,18 +36,18 @@ public sealed class GameProcess : IDisposable
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
-        // A shell without job control starts background commands with SIGINT ignored, and a child inherits
-        // that, so a game started from it would rightly never see Ctrl+C. The game is started as from a
-        // terminal, where SIGINT has its default handling.
-        var start = new ProcessStartInfo(InterruptIgnored ? "env" : dotnet)
+        // A shell without job control starts background commands with SIGINT ignored, and nohup ignores
+        // SIGHUP; a child inherits that, so a game started from there would rightly never see those signals.
+        // The game is started as from a terminal, where both have their default handling.
+        var start = new ProcessStartInfo(StopSignalsIgnored ? "env" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (InterruptIgnored)
+        if (StopSignalsIgnored)
         {
-            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add("--default-signal=INT,HUP");
             start.ArgumentList.Add(dotnet);
         }
 
@@ -66,8 +66,8 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(start)!);
     }
 
-    /// <summary>Whether this process was started with SIGINT ignored (its bit in /proc/self/status "SigIgn").</summary>
-    public static bool InterruptIgnored { get; } = ReadInterruptIgnored();
+    /// <summary>Whether this process was started with SIGINT or SIGHUP ignored (their bits in /proc/self/status "SigIgn").</summary>
+    public static bool StopSignalsIgnored { get; } = ReadStopSignalsIgnored();
 
     /// <summary>Runs the game to its end and gives its exit code and output.</summary>
     public static (int ExitCode, string[] Output, string[] Errors) Run(params string[] args)
@@ -137,11 +137,11 @@ public sealed class GameProcess : IDisposable
         process.Dispose();
     }
 
-    private static bool ReadInterruptIgnored()
+    private static bool ReadStopSignalsIgnored()
     {
         const string Status = "/proc/self/status";
         var line = File.Exists(Status) ? File.ReadLines(Status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) : null;
-        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (2 - 1))) != 0;
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & ((1UL << (2 - 1)) | (1UL << (1 - 1)))) != 0;
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
