@@ -25,7 +25,16 @@ public enum TweenStyle
 /// </summary>
 public abstract class Tweener : Component
 {
+    /// <summary>Seconds without input after which a tween that <see cref="RestsWhenIdle"/> starts easing to rest.</summary>
+    public const float IdleRestAfter = 2f;
+
+    /// <summary>Seconds it takes to come to rest, and to come back to its full swing once the player is back.</summary>
+    public const float IdleRestEase = 0.6f;
+
+    public const float IdleWakeEase = 0.25f;
+
     private float factor;
+    private float liveliness = 1f;
     private int direction = 1;
     private bool started;
     private float delayLeft;
@@ -50,6 +59,14 @@ public abstract class Tweener : Component
 
     /// <summary>Runs on real seconds, so it still plays while the game's time is scaled or paused.</summary>
     public bool IgnoreTimeScale { get; set; } = true;
+
+    /// <summary>
+    /// A decoration that repeats for ever (a glow's pulse, a hint's bob): once nobody has touched anything for
+    /// <see cref="IdleRestAfter"/> seconds it eases to the middle of its swing (a loop slows to a stop) and stands
+    /// still until the player does something, then swings again from where it was. An untouched screen then
+    /// stops changing and is not drawn again. Tweens that play once are not affected.
+    /// </summary>
+    public bool RestsWhenIdle { get; set; }
 
     /// <summary>Tweens of the same group on an object tree are played together by <see cref="PlayTween"/>.</summary>
     public int TweenGroup { get; set; }
@@ -95,7 +112,17 @@ public abstract class Tweener : Component
     public void Toggle() => Play(direction < 0);
 
     /// <summary>Applies the value at linear progress <paramref name="linearFactor"/>.</summary>
-    public void Sample(float linearFactor, bool finished) => OnSample(Evaluate(linearFactor), finished);
+    public void Sample(float linearFactor, bool finished)
+    {
+        var value = Evaluate(linearFactor);
+        if (liveliness < 1f && Style == TweenStyle.PingPong)
+        {
+            // Resting, or on the way there or back: the swing shrinks about its middle.
+            value = 0.5f + ((value - 0.5f) * liveliness);
+        }
+
+        OnSample(value, finished);
+    }
 
     /// <summary>The eased progress for a linear one.</summary>
     public float Evaluate(float linearFactor) => CustomCurve?.Invoke(linearFactor) ?? Easing.Evaluate(Ease, linearFactor);
@@ -174,7 +201,44 @@ public abstract class Tweener : Component
         Sample(factor, false);
     }
 
-    protected override void OnFrame() => Advance(IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        var seconds = IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (RestsWhenIdle && Style != TweenStyle.Once)
+        {
+            if (!Liven(Input.IdleSeconds >= IdleRestAfter, Time.UnscaledDeltaTime))
+            {
+                return; // at rest: the value stands as it is
+            }
+
+            if (Style == TweenStyle.Loop)
+            {
+                seconds *= liveliness;
+            }
+        }
+
+        Advance(seconds);
+    }
+
+    /// <summary>Moves the liveliness towards rest or full swing; false once at rest, when there is nothing to do.</summary>
+    private bool Liven(bool idle, float seconds)
+    {
+        if (idle)
+        {
+            if (liveliness <= 0f)
+            {
+                return false;
+            }
+
+            liveliness = MathF.Max(0f, liveliness - (seconds / IdleRestEase));
+        }
+        else if (liveliness < 1f)
+        {
+            liveliness = MathF.Min(1f, liveliness + (seconds / IdleWakeEase));
+        }
+
+        return true;
+    }
 
     /// <summary>Applies the eased progress (which may leave 0..1 for back and elastic curves).</summary>
     protected abstract void OnSample(float value, bool finished);

@@ -241,6 +241,7 @@ public static class EconomySetup
         var pulse = Tween<TweenScale>(glow.Object, 0.8f, TweenStyle.PingPong, Ease.InOutQuad);
         pulse.From = new Vector3(0.9f, 0.9f, 1f);
         pulse.To = new Vector3(1.1f, 1.1f, 1f);
+        pulse.RestsWhenIdle = true;
         var label = Outlined(face.Object, "Timer", new Vector2(-66, 15), "", 24, Color.White, Color.FromBytes(40, 120, 60));
         label.FitWidth = 118;
 
@@ -304,6 +305,7 @@ public static class EconomySetup
         var bounce = Tween<TweenScale>(open, 0.5f, TweenStyle.PingPong, Ease.InOutQuad);
         bounce.From = Vector3.One;
         bounce.To = new Vector3(1.12f, 1.12f, 1f);
+        bounce.RestsWhenIdle = true;
 
         var chestLock = new LockItem
         {

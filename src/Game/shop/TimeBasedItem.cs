@@ -1,6 +1,7 @@
 using System.Globalization;
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
+using Playroom.Game.UI;
 
 namespace Norv;
 
@@ -126,7 +127,7 @@ public class TimeBasedItem : Component
             var ratio = (float)(difference.TotalSeconds / timeBetweenOperations);
             if (timeIndicator is not null)
             {
-                timeIndicator.FillAmount = ratio;
+                timeIndicator.FillAmount = FillSteps.Shown(ratio);
             }
 
             if (ratio >= 1f)

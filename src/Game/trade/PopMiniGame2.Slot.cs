@@ -1,6 +1,7 @@
 using Norv;
 using Playroom.Engine.Objects;
 using Playroom.Engine.UI;
+using Playroom.Game.UI;
 
 namespace PopIt;
 
@@ -66,10 +67,14 @@ public sealed partial class PopMiniGame2
 
         difference = currentDate - oldDate;
         var fill = Math.Clamp((float)difference.TotalSeconds / timeBetweenOperations, 0f, 1f);
+        if (float.IsNaN(fill))
+        {
+            fill = 0f;
+        }
+
         if (timeIndicator is not null)
         {
-            timeIndicator.FillAmount = fill;
-            fill = timeIndicator.FillAmount;
+            timeIndicator.FillAmount = FillSteps.Shown(fill);
         }
 
         if (fill >= 1f)

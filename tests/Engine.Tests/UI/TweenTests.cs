@@ -27,6 +27,13 @@ public sealed class TweenTests : IDisposable
 
     private static float X(Tweener t) => t.Transform.LocalPosition.X;
 
+    /// <summary>Its position after one more frame.</summary>
+    private float Step(Tweener t)
+    {
+        fx.Host.Step();
+        return X(t);
+    }
+
     [Fact]
     public void AOnceTweenRunsForItsDurationThenStopsAndReportsItOnce()
     {
@@ -112,6 +119,39 @@ public sealed class TweenTests : IDisposable
         {
             Assert.Equal(frames % 120 < 60, tween.IsForward);
         }
+    }
+
+    [Theory]
+    [InlineData(TweenStyle.PingPong, 300f)]
+    [InlineData(TweenStyle.Loop, -1f)]
+    public void ADecorationComesToRestWhenNobodyTouchesAnythingAndSwingsAgainOnInput(TweenStyle style, float restingX)
+    {
+        var tween = Slide(0.7f, style);
+        tween.RestsWhenIdle = true;
+        var plain = Slide(0.7f, style);
+        fx.Host.Hand.Move(new Vector2(10, 10));
+        fx.Host.Step();
+
+        // Swinging while the player is about; easing to rest from two seconds without input on.
+        fx.Host.Step(60);
+        Assert.NotEqual(X(tween), Step(tween));
+        fx.Host.Step(60 + 36 + 1);
+        var rest = X(tween);
+        if (restingX >= 0f)
+        {
+            Assert.Equal(restingX, rest, 1);
+        }
+
+        Assert.Equal(rest, Step(tween));
+        fx.Host.Step(300);
+        Assert.Equal(rest, X(tween));
+        Assert.NotEqual(X(plain), Step(plain));
+
+        // Any input wakes it, and it starts again from where it stood, not with a jump.
+        fx.Host.Hand.Move(new Vector2(20, 10));
+        Assert.InRange(Step(tween) - rest, -60f, 60f);
+        fx.Host.Step(30);
+        Assert.NotEqual(X(tween), Step(tween));
     }
 
     [Fact]

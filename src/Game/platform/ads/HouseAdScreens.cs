@@ -160,6 +160,9 @@ public static class HouseAdScreens
         var wiggle = Tween<TweenRotation>(popit.Object, 0.8f, TweenStyle.PingPong, Ease.InOutQuad);
         wiggle.From = new Vector3(0, 0, -10);
         wiggle.To = new Vector3(0, 0, 10);
+
+        // It sits under every screen: left swinging, an untouched screen would be drawn again every frame.
+        wiggle.RestsWhenIdle = true;
         var text = Text(ad.Object, "Text", new Vector2(0, 2), "", 32, UIFont.ExtraBold, Ink);
         text.WrapWidth = 430;
         PhraseLabels.Bind(text, "ads/banner_text", "Playroom: squish, pop and trade!");
