@@ -4,6 +4,7 @@ using Playroom.Engine.Objects;
 using Playroom.Engine.Raylib.Hosting;
 using Playroom.Engine.Rendering;
 using Playroom.Engine.UI;
+using Playroom.Tests.Shared;
 using RL = Raylib_cs.Raylib;
 
 namespace Playroom.Engine.Tests.Window;
@@ -32,11 +33,20 @@ public sealed class UnchangedFrameTests
         var before = s.Window.DrawFrame();
         var presents = s.Window.Window.PresentCount;
         var frames = s.Counter.Frames;
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < 10; i++)
         {
             s.Window.Window.RunFrame();
         }
 
+        var allocated = ThreadAllocations.Of(() =>
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                s.Window.Window.RunFrame();
+            }
+        });
+
+        Assert.Equal(0, allocated);
         Assert.Equal(presents, s.Window.Window.PresentCount);
         Assert.Equal(frames + 20, s.Counter.Frames);
         Assert.False(s.Window.Window.Renderer.FrameDrawn);
