@@ -244,7 +244,7 @@ public sealed class UnchangedFrameTests
         private static T Add<T>(UIRoot root, string name, Vector2 position, Vector2 size)
             where T : Widget, new()
         {
-            var obj = root.Object.Loop.CreateObject(name, root.Transform);
+            var obj = root.Loop.CreateObject(name, root.Transform);
             obj.Transform.LocalPosition = new Vector3(position, 0f);
             var widget = obj.AddComponent<T>();
             widget.Size = size;
