@@ -33,14 +33,15 @@ public sealed class UnchangedFrameTests
         var before = s.Window.DrawFrame();
         var presents = s.Window.Window.PresentCount;
         var frames = s.Counter.Frames;
-        for (var i = 0; i < 10; i++)
+        // Past the first frames' one-off set-up work (24 B once, somewhere in the first twenty).
+        for (var i = 0; i < 30; i++)
         {
             s.Window.Window.RunFrame();
         }
 
         var allocated = ThreadAllocations.Of(() =>
         {
-            for (var i = 0; i < 10; i++)
+            for (var i = 0; i < 20; i++)
             {
                 s.Window.Window.RunFrame();
             }
@@ -48,7 +49,7 @@ public sealed class UnchangedFrameTests
 
         Assert.Equal(0, allocated);
         Assert.Equal(presents, s.Window.Window.PresentCount);
-        Assert.Equal(frames + 20, s.Counter.Frames);
+        Assert.Equal(frames + 50, s.Counter.Frames);
         Assert.False(s.Window.Window.Renderer.FrameDrawn);
 
         var again = s.Window.DrawFrame();
