@@ -265,6 +265,11 @@ public static class Program
         closed = 0;
         // The window's icon is drawn on a worker while the window opens, and set once it is ready.
         Task<Playroom.Engine.Rendering.Texture2D[]>? icons = Task.Run(() => Array.ConvertAll(WindowIconSizes, Playroom.Game.Content.Pictures.AppIconPicture.Draw));
+
+        // So are the sounds and the interface pictures (read from the content cache, or made on a first start),
+        // which the main thread would otherwise make one by one as the first screens ask for them.
+        _ = Task.Run(Playroom.Game.Content.Audio.SoundSynth.Prepare);
+        _ = Task.Run(Playroom.Game.UI.UIBuild.Pictures.Prepare);
         var assets = AssetsLocator.Find();
         RaylibWindowHost host;
         try

@@ -65,10 +65,13 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void SoundsComeOutTheSameEveryTime()
+    public void SoundsComeOutTheSameEveryTimeMadeAheadOnWorkersOrOnTheSpot()
     {
+        // The first make of each takes what the workers made; the second makes it again.
+        SoundSynth.Prepare();
         foreach (var name in SoundSynth.Names)
         {
+            Assert.True(SoundSynth.Make(name).Samples.SequenceEqual(Bank[name].Samples), $"{name} made ahead differs");
             Assert.True(SoundSynth.Make(name).Samples.SequenceEqual(Bank[name].Samples), $"{name} differs between runs");
         }
     }

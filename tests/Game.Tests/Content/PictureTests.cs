@@ -76,6 +76,25 @@ public sealed class PictureTests
         Assert.Same(Atlas.Get("icon/coin"), Atlas.Get("icon/coin"));
     }
 
+    [Fact]
+    public void PicturesMadeAheadOnWorkersAreThoseMadeOnFirstUse()
+    {
+        var ahead = new PictureAtlas();
+        ahead.Prepare();
+        foreach (var name in PictureAtlas.Names)
+        {
+            var made = ahead.Get(name);
+            var later = Atlas.Get(name);
+            Assert.Equal(name, made.Name);
+            Assert.Equal((later.Width, later.Height, later.Filter, later.Wrap), (made.Width, made.Height, made.Filter, made.Wrap));
+            Assert.True(made.Pixels.SequenceEqual(later.Pixels), $"{name} made ahead differs");
+            Assert.Equal(Borders(Atlas, name), Borders(ahead, name));
+        }
+    }
+
+    private static (int, int, int, int)? Borders(PictureAtlas atlas, string name) =>
+        atlas.TryGetNineSlice(name, out var s) ? (s.Left, s.Bottom, s.Right, s.Top) : null;
+
     /// <summary>
     /// The icon is written as an icon theme's folder, each size a PNG of that size: clear corners (a rounded
     /// tile), a purple tile, and on it the toy's rainbow still told apart at 16 pixels (red and yellow rows).

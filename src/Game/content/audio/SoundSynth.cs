@@ -13,6 +13,9 @@ public static partial class SoundSynth
 {
     public const int SampleRate = 44100;
 
+    // Samples being made ahead of their first build (see Prepare).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<float[]>> Prepared = new(StringComparer.Ordinal);
+
     /// <summary>Every sound, in a fixed order.</summary>
     internal static IReadOnlyList<SoundRecipe> Recipes { get; } =
     [
@@ -101,14 +104,39 @@ public static partial class SoundSynth
         }
     }
 
-    // The samples are kept in the content cache: made once, read at every later start.
+    /// <summary>
+    /// Starts making every sound's samples on worker threads (from the content cache, or rendered), so the
+    /// window host can have them made while its window opens; each sound's first build takes them.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var recipe in Recipes)
+        {
+            Prepared.TryAdd(recipe.Name, new Lazy<float[]>(() => CachedSamples(recipe)));
+        }
+
+        // The music first: it takes longest.
+        _ = Parallel.ForEach(Recipes.OrderByDescending(static r => r.Name == SoundNames.Music), recipe =>
+        {
+            if (Prepared.TryGetValue(recipe.Name, out var samples))
+            {
+                _ = samples.Value;
+            }
+        });
+    }
+
     private static AudioClip Build(SoundRecipe recipe)
     {
-        var samples = ContentCache.Shared.GetOrMake(
+        // Taken once: a clip keeps a copy, and the music's samples are megabytes.
+        var samples = Prepared.TryRemove(recipe.Name, out var prepared) ? prepared.Value : CachedSamples(recipe);
+        return AudioClip.Create(recipe.Name, samples, 1, SampleRate);
+    }
+
+    // The samples are kept in the content cache: made once, read at every later start.
+    private static float[] CachedSamples(SoundRecipe recipe) =>
+        ContentCache.Shared.GetOrMake(
             "sound-" + recipe.Name,
             recipe.Render,
             made => MemoryMarshal.AsBytes(made.AsSpan()).ToArray(),
             bytes => bytes.Length % sizeof(float) == 0 ? MemoryMarshal.Cast<byte, float>(bytes).ToArray() : null);
-        return AudioClip.Create(recipe.Name, samples, 1, SampleRate);
-    }
 }

@@ -13,6 +13,9 @@ public sealed class PictureAtlas
     private static readonly Dictionary<string, Func<(Texture2D Texture, NineSlice? Slice)>> Makers = BuildMakers();
     private readonly Dictionary<string, (Texture2D Texture, NineSlice? Slice)> made = new(StringComparer.Ordinal);
 
+    // Pictures being made ahead of their first use (see Prepare); a picture's first use takes it from here.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<(Texture2D Texture, NineSlice? Slice)>> preparing = new(StringComparer.Ordinal);
+
     /// <summary>Every name the atlas can draw.</summary>
     public static IReadOnlyList<string> Names { get; } = Makers.Keys.Order(StringComparer.Ordinal).ToArray();
 
@@ -55,6 +58,27 @@ public sealed class PictureAtlas
     /// <summary>The flag for a language name of the engine's language list ("English"), or false.</summary>
     public bool TryGetFlag(string language, out Texture2D texture) => TryGet($"flag/{language}", out texture);
 
+    /// <summary>
+    /// Starts making every picture on worker threads (from the content cache, or drawn), so the window host
+    /// can have them made while its window opens. Pictures stay as they would be made on first use.
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var name in Names)
+        {
+            var make = Makers[name];
+            preparing.TryAdd(name, new Lazy<(Texture2D Texture, NineSlice? Slice)>(() => Make(name, make)));
+        }
+
+        _ = Parallel.ForEach(Names, name =>
+        {
+            if (preparing.TryGetValue(name, out var picture))
+            {
+                _ = picture.Value;
+            }
+        });
+    }
+
     private bool TryMake(string name, out (Texture2D Texture, NineSlice? Slice) entry)
     {
         if (made.TryGetValue(name, out entry))
@@ -67,10 +91,17 @@ public sealed class PictureAtlas
             return false;
         }
 
-        entry = CachedPictures.GetOrMake(name, make);
-        entry.Texture.Name = name;
+        // A picture a worker is still making is waited for: it is further along than a new one would be.
+        entry = preparing.TryRemove(name, out var prepared) ? prepared.Value : Make(name, make);
         made[name] = entry;
         return true;
+    }
+
+    private static (Texture2D Texture, NineSlice? Slice) Make(string name, Func<(Texture2D Texture, NineSlice? Slice)> make)
+    {
+        var entry = CachedPictures.GetOrMake(name, make);
+        entry.Texture.Name = name;
+        return entry;
     }
 
     private static Dictionary<string, Func<(Texture2D, NineSlice?)>> BuildMakers()
