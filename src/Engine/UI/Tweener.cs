@@ -33,6 +33,9 @@ public abstract class Tweener : Component
 
     public const float IdleWakeEase = 0.25f;
 
+    /// <summary>Seconds a resting hint swings for each time <see cref="IdleNudgeEvery"/> comes round.</summary>
+    public const float IdleNudgeLength = 1.2f;
+
     private float factor;
     private float liveliness = 1f;
     private int direction = 1;
@@ -67,6 +70,13 @@ public abstract class Tweener : Component
     /// stops changing and is not drawn again. Tweens that play once are not affected.
     /// </summary>
     public bool RestsWhenIdle { get; set; }
+
+    /// <summary>
+    /// For a decoration that calls the player (a hint): while resting it swings again for
+    /// <see cref="IdleNudgeLength"/> seconds once every so many seconds, then rests again; 0 never.
+    /// A still hint is easy to miss, one swinging all the time keeps the screen drawing for nothing.
+    /// </summary>
+    public float IdleNudgeEvery { get; set; }
 
     /// <summary>Tweens of the same group on an object tree are played together by <see cref="PlayTween"/>.</summary>
     public int TweenGroup { get; set; }
@@ -206,7 +216,7 @@ public abstract class Tweener : Component
         var seconds = IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (RestsWhenIdle && Style != TweenStyle.Once)
         {
-            if (!Liven(Input.IdleSeconds >= IdleRestAfter, Time.UnscaledDeltaTime))
+            if (!Liven(RestingNow(Input.IdleSeconds), Time.UnscaledDeltaTime))
             {
                 return; // at rest: the value stands as it is
             }
@@ -218,6 +228,22 @@ public abstract class Tweener : Component
         }
 
         Advance(seconds);
+    }
+
+    private bool RestingNow(float idleSeconds)
+    {
+        if (idleSeconds < IdleRestAfter)
+        {
+            return false;
+        }
+
+        if (IdleNudgeEvery <= 0f)
+        {
+            return true;
+        }
+
+        var phase = (idleSeconds - IdleRestAfter) % IdleNudgeEvery;
+        return phase < IdleNudgeEvery - IdleNudgeLength;
     }
 
     /// <summary>Moves the liveliness towards rest or full swing; false once at rest, when there is nothing to do.</summary>

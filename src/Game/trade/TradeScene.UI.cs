@@ -46,7 +46,7 @@ public static partial class TradeScene
         OnButton(Phrase(hint, "Hint Text", new Vector2(28f, 3f), "trade/drag_hint", 30, UIFont.ExtraBold, Paper)).Depth = 11;
         var hand = Picture(hint, "Hand", "icon/hand", new Vector2(-196f, 0f), new Vector2(58f, 58f));
         hand.Depth = 11;
-        hand.Object.AddComponent(new TweenPosition { From = new Vector3(-196f, -6f, 0f), To = new Vector3(-196f, 14f, 0f), Duration = 0.6f, Style = TweenStyle.PingPong, Ease = Ease.InOutQuad, RestsWhenIdle = true });
+        hand.Object.AddComponent(new TweenPosition { From = new Vector3(-196f, -6f, 0f), To = new Vector3(-196f, 14f, 0f), Duration = 0.6f, Style = TweenStyle.PingPong, Ease = Ease.InOutQuad, RestsWhenIdle = true, IdleNudgeEvery = 5f });
         hint.SetActive(false);
         game.dragToStart = hint;
 

@@ -155,6 +155,34 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void AHintRestingWhileNobodyTouchesAnythingSwingsAgainNowAndThen()
+    {
+        var tween = Slide(0.7f, TweenStyle.PingPong);
+        tween.RestsWhenIdle = true;
+        tween.IdleNudgeEvery = 5f;
+        fx.Host.Hand.Move(new Vector2(10, 10));
+        fx.Host.Step();
+
+        // Resting from about 2.6 s without input until the nudge at 2 + 5 - 1.2 = 5.8 s.
+        fx.Host.Step(170);
+        var rest = X(tween);
+        fx.Host.Step(150);
+        Assert.Equal(rest, X(tween));
+
+        // The nudge: it swings for a while with nobody touching anything, then comes back to rest.
+        var moved = false;
+        for (var i = 0; i < 72 && !moved; i++)
+        {
+            moved = Step(tween) != rest;
+        }
+
+        Assert.True(moved);
+        fx.Host.Step(72 + 36 + 10);
+        Assert.Equal(rest, X(tween), 1);
+        Assert.Equal(X(tween), Step(tween));
+    }
+
+    [Fact]
     public void TheStartDelayHoldsTheTweenAndIsArmedAgainByAReset()
     {
         var tween = Slide(delay: 0.5f);
