@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Security.Cryptography;
 using Playroom.Desktop.BackendTest;
 using Playroom.Engine.Content;
@@ -362,6 +363,7 @@ public static class Program
     {
         var screenshotWritten = true;
         string? lastScene = null;
+        var settler = new MemorySettler(GC.GetTotalAllocatedBytes());
         while (true)
         {
             if (icons is { IsCompleted: true })
@@ -388,14 +390,12 @@ public static class Program
             }
 
             startUp.AfterFrame(loop.Scenes?.ActiveSceneName);
-            if (loop.Scenes?.ActiveSceneName is { } scene && !string.Equals(scene, lastScene, StringComparison.Ordinal))
+            var sceneChanged = loop.Scenes?.ActiveSceneName is { } scene && !string.Equals(scene, lastScene, StringComparison.Ordinal);
+            lastScene = loop.Scenes?.ActiveSceneName ?? lastScene;
+            if (settler.AfterFrame(GC.GetTotalAllocatedBytes(), sceneChanged))
             {
-                // The scene that went is garbage now: collected, its GPU copies freed at once, the C heap trimmed.
-                lastScene = scene;
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                host.Renderer.FreeUnused();
-                NativeHeap.Trim();
+                SettleMemory(host);
+                settler.Settled(GC.GetTotalAllocatedBytes());
             }
 
             if (last)
@@ -405,6 +405,20 @@ public static class Program
         }
 
         return screenshotWritten;
+    }
+
+    /// <summary>
+    /// Hands back what the last scene or build left: a full collection that also compacts the large-object heap
+    /// and returns its free pages, the GPU copies that leaves unowned freed at once, and the C heap trimmed (the
+    /// software GL frees a screen's textures and buffers into it, and glibc otherwise keeps the pages).
+    /// </summary>
+    private static void SettleMemory(RaylibWindowHost host)
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        host.Renderer.FreeUnused();
+        NativeHeap.Trim();
     }
 
     /// <summary>The run without a window; <paramref name="build"/> makes the scene (the one the options name).</summary>

@@ -51,7 +51,15 @@ internal sealed class FontAtlas : IDisposable
         }
 
         Font = font;
-        RL.GenTextureMipmaps(ref font.Texture);
+        if (ownsFont)
+        {
+            AlphaFontAtlas.Slim(ref font);
+        }
+        else
+        {
+            RL.GenTextureMipmaps(ref font.Texture);
+        }
+
         RL.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Font = font;
         unsafe

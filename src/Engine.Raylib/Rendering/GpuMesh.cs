@@ -9,7 +9,9 @@ namespace Playroom.Engine.Raylib.Rendering;
 /// The GPU copy of one <see cref="Mesh"/>. Buffers are rebuilt when the vertex or index count changes and
 /// otherwise updated attribute by attribute as the mesh's versions move, so a mesh edited every frame costs
 /// one buffer upload per changed attribute. Data is positions, normals and winding exactly as the mesh has
-/// them: the camera matrices, not the data, carry the world's handedness.
+/// them: the camera matrices, not the data, carry the world's handedness. A mesh not marked dynamic keeps only
+/// its indices on the CPU once uploaded (the driver holds the vertices); should it change after all, it is
+/// uploaded anew.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
@@ -24,6 +26,7 @@ internal sealed class GpuMesh : IDisposable
     private RlMesh mesh;
     private NativeMemoryPressure pressure;
     private bool uploaded;
+    private bool holdsArrays;
     private int layoutVersion;
     private int verticesVersion;
     private int normalsVersion;
@@ -58,7 +61,7 @@ internal sealed class GpuMesh : IDisposable
             return false;
         }
 
-        if (!uploaded || vertices != vertexCount || indices != indexCount)
+        if (!uploaded || vertices != vertexCount || indices != indexCount || (!holdsArrays && Changed(source)))
         {
             Rebuild(source, vertices, indices);
             return true;
@@ -142,15 +145,44 @@ internal sealed class GpuMesh : IDisposable
         FillIndices(source);
         RL.UploadMesh(ref mesh, dynamic: source.IsDynamic);
         uploaded = true;
+        holdsArrays = source.IsDynamic;
+        if (!holdsArrays)
+        {
+            ReleaseArrays();
+        }
 
-        // raylib's CPU arrays and the driver's buffers: positions, normals, texture coordinates, colours, tangents, indices.
-        pressure.Set(2L * ((vertices * (12 + 12 + 8 + 4 + 16)) + (indices * 2)));
+        // The driver's buffers, and raylib's CPU arrays while kept: positions, normals, texture coordinates, colours, tangents, indices.
+        var copies = holdsArrays ? 2L : 1L;
+        pressure.Set((copies * vertices * (12 + 12 + 8 + 4 + 16)) + (2L * indices * 2));
         layoutVersion = source.LayoutVersion;
         verticesVersion = source.VerticesVersion;
         normalsVersion = source.NormalsVersion;
         uvVersion = source.UVVersion;
         colorsVersion = source.ColorsVersion;
         tangentsVersion = source.TangentsVersion;
+    }
+
+    private bool Changed(Mesh source) =>
+        layoutVersion != source.LayoutVersion || verticesVersion != source.VerticesVersion ||
+        normalsVersion != source.NormalsVersion || uvVersion != source.UVVersion ||
+        colorsVersion != source.ColorsVersion || tangentsVersion != source.TangentsVersion;
+
+    /// <summary>
+    /// Frees raylib's CPU copies of an uploaded mesh's vertex attributes. The indices stay: raylib draws a mesh
+    /// as indexed only while it has them.
+    /// </summary>
+    private unsafe void ReleaseArrays()
+    {
+        RL.MemFree(mesh.Vertices);
+        RL.MemFree(mesh.TexCoords);
+        RL.MemFree(mesh.Normals);
+        RL.MemFree(mesh.Colors);
+        RL.MemFree(mesh.Tangents);
+        mesh.Vertices = null;
+        mesh.TexCoords = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.Tangents = null;
     }
 
     private Span<Vector3> PositionSpan() => mesh.VerticesAs<Vector3>();

@@ -197,7 +197,7 @@ internal sealed class UIFontSet : IDisposable
             if (RL.IsFontValid(font) && font.GlyphCount == codepoints.Length)
             {
                 owned[slot] = true;
-                RL.GenTextureMipmaps(ref font.Texture);
+                AlphaFontAtlas.Slim(ref font);
                 RL.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             }
             else
