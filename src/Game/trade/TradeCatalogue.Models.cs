@@ -77,6 +77,14 @@ public static partial class TradeCatalogue
             toy.shopIcon = sprite;
         }
 
+        if (PortraitQueue.Pending.Count > 0)
+        {
+            // The table's meshes may have come from the content cache: the models the portraits need are built
+            // on a worker, in card order (a model already being built is waited for there).
+            var indices = PortraitQueue.Pending.Select(static p => p.Index).ToArray();
+            _ = Task.Run(() => Array.ForEach(indices, static i => _ = SharedModel(i)));
+        }
+
         PortraitQueue.Ensure(loop);
     }
 
@@ -144,8 +152,16 @@ public static partial class TradeCatalogue
     private static class Built
     {
         public static readonly Lazy<PopItModel>[] Models = MakeLazies(i => PopItModelBuilder.Build(Entries[i].Shape, OptionsOf(Entries[i])));
-        public static readonly Lazy<TableToyMeshes>[] Tables = MakeLazies(i => TableToyMeshes.Build(Models[i].Value));
-        public static readonly Lazy<Material>[] Materials = MakeLazies(i => Models[i].Value.CreateMaterial());
+        public static readonly Lazy<TableToyMeshes>[] Tables = MakeLazies(CachedTableMeshes);
+        public static readonly Lazy<Material>[] Materials = MakeLazies(i => PopItModel.MaterialFor(Tables[i].Value.ModelName));
+
+        // The table meshes are kept in the content cache, so a later start builds no model for the table.
+        private static TableToyMeshes CachedTableMeshes(int index) =>
+            Playroom.Engine.Content.ContentCache.Shared.GetOrMake(
+                $"table-toy-{index}-{Entries[index].Shape}",
+                () => TableToyMeshes.Build(Models[index].Value),
+                static meshes => meshes.ToBytes(),
+                TableToyMeshes.FromBytes);
     }
 
     // Lazy<T> asks to keep T's parameterless constructor (its other constructors use it): said here, a

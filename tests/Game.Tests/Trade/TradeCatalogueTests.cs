@@ -1,4 +1,6 @@
 using System.Numerics;
+using Playroom.Engine.Content;
+using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Hosting;
 using Playroom.Engine.Physics;
 using Playroom.Engine.Rendering;
@@ -162,6 +164,57 @@ public sealed class TradeCatalogueTests
         toy.GetComponent<Rigidbody>()!.IsKinematic = false;
         host.StepSeconds(4f);
         Assert.True(MathF.Abs(toy.Transform.Up.Y) > 0.95f, $"the toy still stands, up = {toy.Transform.Up}");
+    }
+
+    /// <summary>Ways a kept table-meshes item can hold bytes that pass its checksum yet are not the meshes.</summary>
+    public static TheoryData<string> MeshDamages => ["nothing", "cut short", "cut in the middle", "a byte more", "a triangle past the vertices"];
+
+    [Fact]
+    public void TableMeshesReadBackFromTheirBytesAreTheSameMeshes()
+    {
+        var made = TradeCatalogue.TableMeshes(5);
+        var read = TableToyMeshes.FromBytes(made.ToBytes());
+        Assert.Equal((made.ModelName, made.Size), (read.ModelName, read.Size));
+        Mesh[] a = [made.Front, made.Back, made.LightFront, made.LightBack, made.Shadow, made.Hull];
+        Mesh[] b = [read.Front, read.Back, read.LightFront, read.LightBack, read.Shadow, read.Hull];
+        for (var i = 0; i < a.Length; i++)
+        {
+            Assert.Equal(a[i].Name, b[i].Name);
+            Assert.True(a[i].Vertices.SequenceEqual(b[i].Vertices) && a[i].Normals.SequenceEqual(b[i].Normals)
+                && a[i].Tangents.SequenceEqual(b[i].Tangents) && a[i].UV.SequenceEqual(b[i].UV)
+                && a[i].Colors.SequenceEqual(b[i].Colors) && a[i].Triangles.SequenceEqual(b[i].Triangles), $"{a[i].Name} differs");
+            Assert.Equal((a[i].Bounds, a[i].BoundsAreCurrent), (b[i].Bounds, b[i].BoundsAreCurrent));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(MeshDamages))]
+    public void TableMeshesTheCacheCannotReadAreBuiltAgainNotDrawn(string damage)
+    {
+        var good = TradeCatalogue.TableMeshes(2);
+        var bytes = good.ToBytes();
+        var bad = damage switch
+        {
+            "nothing" => [],
+            "cut short" => bytes[..^1],
+            "cut in the middle" => bytes[..(bytes.Length / 2)],
+            "a byte more" => [.. bytes, 0],
+            _ => [.. bytes[..^5], .. BitConverter.GetBytes(int.MaxValue), bytes[^1]],
+        };
+        var folder = Directory.CreateTempSubdirectory("playroom-meshes-").FullName;
+        try
+        {
+            var cache = ContentCache.Open(folder, "v1", new Log());
+            cache.Keep("table-toy-2", bad, static kept => kept);
+            var builds = 0;
+            var got = cache.GetOrMake("table-toy-2", () => { builds++; return good; }, static m => m.ToBytes(), TableToyMeshes.FromBytes);
+            Assert.Same(good, got);
+            Assert.Equal(1, builds);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -97,9 +97,12 @@ public sealed class PopItModel
     }
 
     /// <summary>A glossy, soft silicone look for the toy; the texture (if any) multiplies the vertex colours.</summary>
-    public Material CreateMaterial(Texture? texture = null)
+    public Material CreateMaterial(Texture? texture = null) => MaterialFor(Mesh.Name, texture);
+
+    /// <summary>The material of a model whose mesh is called <paramref name="meshName"/>, without the model.</summary>
+    public static Material MaterialFor(string meshName, Texture? texture = null)
     {
-        var m = new Material(Shaders.Lit) { Name = $"{Mesh.Name}Material", DoubleSided = false, MainTexture = texture };
+        var m = new Material(Shaders.Lit) { Name = $"{meshName}Material", DoubleSided = false, MainTexture = texture };
         m.SetFloat(MaterialProperties.Gloss, 0.35f);
         m.SetFloat(MaterialProperties.Shininess, 28f);
         m.SetColor(MaterialProperties.RimColor, new Color(1f, 1f, 1f, 0.25f));

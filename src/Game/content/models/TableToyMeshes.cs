@@ -14,8 +14,9 @@ public sealed class TableToyMeshes
     /// <summary>Corners of the hull's outline; 3 × this many points in all (plus the two caps' middles in its mesh).</summary>
     public const int HullCorners = 12;
 
-    private TableToyMeshes(Mesh front, Mesh back, Mesh lightFront, Mesh lightBack, Mesh shadow, Mesh hull, float size)
+    private TableToyMeshes(string modelName, Mesh front, Mesh back, Mesh lightFront, Mesh lightBack, Mesh shadow, Mesh hull, float size)
     {
+        ModelName = modelName;
         Front = front;
         Back = back;
         LightFront = lightFront;
@@ -24,6 +25,9 @@ public sealed class TableToyMeshes
         Hull = hull;
         Size = size;
     }
+
+    /// <summary>The name of the full model's mesh these were made from (its material is named after it).</summary>
+    public string ModelName { get; }
 
     /// <summary>The plate's front, edge and bubbles in full detail.</summary>
     public Mesh Front { get; }
@@ -68,7 +72,44 @@ public sealed class TableToyMeshes
         var (min, max) = full.Mesh.Bounds;
         var shadow = Extrude(sparse, options.Size, full.FrontZ, full.BackZ, $"{full.Mesh.Name}Shadow");
         var hull = HullPrism(sparse, options.Size, min.Z, (full.FrontZ + full.BackZ) * 0.5f, max.Z, options.Thickness * 0.6f, $"{full.Mesh.Name}Hull");
-        return new TableToyMeshes(front, back, lightFront, lightBack, shadow, hull, options.Size);
+        return new TableToyMeshes(full.Mesh.Name, front, back, lightFront, lightBack, shadow, hull, options.Size);
+    }
+
+    /// <summary>The meshes as bytes, for the content cache; <see cref="FromBytes"/> reads them back.</summary>
+    public byte[] ToBytes()
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream))
+        {
+            writer.Write(ModelName);
+            writer.Write(Size);
+            foreach (var mesh in (Mesh[])[Front, Back, LightFront, LightBack, Shadow, Hull])
+            {
+                MeshBytes.Write(writer, mesh);
+            }
+        }
+
+        return stream.ToArray();
+    }
+
+    /// <summary>Meshes written by <see cref="ToBytes"/>; bytes that are not such throw (see <see cref="MeshBytes.Read"/>).</summary>
+    public static TableToyMeshes FromBytes(byte[] bytes)
+    {
+        using var reader = new BinaryReader(new MemoryStream(bytes));
+        var modelName = reader.ReadString();
+        var size = reader.ReadSingle();
+        var meshes = new Mesh[6];
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            meshes[i] = MeshBytes.Read(reader);
+        }
+
+        if (reader.BaseStream.Position != bytes.Length)
+        {
+            throw new FormatException("Bytes left over after the table meshes.");
+        }
+
+        return new TableToyMeshes(modelName, meshes[0], meshes[1], meshes[2], meshes[3], meshes[4], meshes[5], size);
     }
 
     /// <summary>
