@@ -42,6 +42,16 @@ public sealed class Animator : Component
     /// <summary>Play by real time rather than scaled game time (keeps moving while the game is paused).</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>
+    /// Seconds without the player doing anything after which a looping state plays its current loop to the end
+    /// and then holds its first pose, going on from there as soon as the player does something; 0 (the
+    /// default) never rests. For idle motions, which would otherwise keep an untouched screen drawing.
+    /// </summary>
+    public float RestAfterIdleSeconds { get; set; }
+
+    /// <summary>True while a looping state holds its first pose because the player has been idle.</summary>
+    public bool IsResting { get; private set; }
+
     public string CurrentStateName => current >= 0 ? states[current].Name : "";
 
     /// <summary>Seconds played in the current state (not wrapped for looping clips).</summary>
@@ -149,10 +159,21 @@ public sealed class Animator : Component
             }
         }
 
+        IsResting = false;
         if (!TryTransition())
         {
             var state = states[current];
-            stateTime += (UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed * state.Speed;
+            var advance = (UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed * state.Speed;
+            if (state.Loop && state.Length > 0f && RestAfterIdleSeconds > 0f && Input.IdleSeconds >= RestAfterIdleSeconds &&
+                (stateTime == 0f || MathF.Floor((stateTime + advance) / state.Length) > MathF.Floor(stateTime / state.Length)))
+            {
+                // The loop's end is its first pose: holding time 0 keeps the pose, and the objects, exactly still.
+                stateTime = 0f;
+                advance = 0f;
+                IsResting = true;
+            }
+
+            stateTime += advance;
             if (!state.Loop && state.ExitIndex >= 0 && stateTime >= state.Length)
             {
                 Enter(state.ExitIndex, stateTime - state.Length);

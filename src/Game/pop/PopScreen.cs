@@ -445,8 +445,11 @@ public sealed partial class PopScreen : Component
         leanHeld = 0.25f;
     }
 
+    private const float SwayRestSeconds = 1.5f;
+
     private Quaternion leanTarget = Quaternion.Identity;
     private float leanHeld;
+    private float swayAmount = 1f;
 
     private void StepLean(float dt)
     {
@@ -456,10 +459,18 @@ public sealed partial class PopScreen : Component
         }
 
         leanHeld -= dt;
+
+        // The idle sway fades out when nobody plays (so an untouched screen stops drawing) and back in at once.
+        swayAmount = Input.IdleSeconds >= SwayRestSeconds ? MathF.Max(0f, swayAmount - (dt / 1.2f)) : MathF.Min(1f, swayAmount + (dt / 0.3f));
         var sway = (float)Time.TimeSinceStart * 0.6f;
-        var idle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.02f * MathF.Sin(sway)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.015f * MathF.Sin(sway * 0.7f));
+        var idle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.02f * swayAmount * MathF.Sin(sway)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.015f * swayAmount * MathF.Sin(sway * 0.7f));
         var target = leanHeld > 0f ? leanTarget : idle;
         lean = Quaternion.Slerp(lean, target, 1f - MathF.Exp(-dt * 9f));
+        if (swayAmount == 0f && leanHeld <= 0f && Quaternion.Dot(lean, target) > 0.9999999f)
+        {
+            lean = target;
+        }
+
         tilt.LocalRotation = lean;
     }
 

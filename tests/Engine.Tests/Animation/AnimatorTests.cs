@@ -44,6 +44,44 @@ public sealed class AnimatorTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    /// <summary>
+    /// Resting after idle: a float that keeps playing while the player is about plays its loop to the end once
+    /// the player has been idle long enough, then holds its first pose exactly; input sets it going at once,
+    /// and a trigger still plays its clip.
+    /// </summary>
+    [Fact]
+    public void ALoopingStateRestsAtItsLoopsEndWhenIdleAndGoesOnAtInput()
+    {
+        var floating = host.Loop.CreateObject("Float");
+        var body = floating.CreateChild("Body").Transform;
+        var bob = new AnimationClip("Bob", 1f, loop: true)
+            .AddPosition("Body", Interpolation.Smooth, (0f, Vector3.Zero), (0.5f, Vector3.UnitY), (1f, Vector3.Zero));
+        var hop = new AnimationClip("Hop", 0.2f).AddPosition("Body", Interpolation.Linear, (0f, Vector3.Zero), (0.2f, Vector3.UnitX));
+        var rig = floating.AddComponent<Animator>().AddState("Bob", bob).AddState("Hop", hop, exitTo: "Bob").AddTransition("Hop", "Hop");
+        rig.RestAfterIdleSeconds = 0.3f;
+
+        host.Hand.Move(new Vector2(1f, 1f));
+        host.Step(20); // 0.4 s into the loop, the last 0.38 s of them idle
+        Assert.False(rig.IsResting);
+        Assert.True(body.LocalPosition.Y > 0.5f, "still bobbing until the loop ends");
+        host.Step(40);
+        Assert.True(rig.IsResting);
+        Assert.Equal(Vector3.Zero, body.LocalPosition);
+        host.Step(50);
+        Assert.Equal(Vector3.Zero, body.LocalPosition);
+
+        host.Hand.Move(new Vector2(2f, 2f));
+        host.Step(3);
+        Assert.False(rig.IsResting);
+        Assert.True(body.LocalPosition.Y > 0f, "bobbing again after input");
+
+        host.Step(60);
+        rig.SetTrigger("Hop");
+        host.Step(5);
+        Assert.True(rig.IsInState("Hop"));
+        Assert.True(body.LocalPosition.X > 0f, "a trigger plays while the player is idle");
+    }
+
     [Theory]
     [InlineData("Drop", "Drop")]
     [InlineData("Take", "Take")]

@@ -17,6 +17,9 @@ namespace Playroom.Game.Content.Models;
 public static class CartoonHandModel
 {
     public const string Idle = "Idle";
+
+    /// <summary>Seconds without input after which the idle float finishes its loop and holds still.</summary>
+    public const float IdleRestSeconds = 1.5f;
     public const string Drop = "Drop";
     public const string Take = "Take";
     public const string Push3 = "Push3";
@@ -115,6 +118,9 @@ public static class CartoonHandModel
         var animator = hand.AddComponent<Animator>();
         AddClips(animator, reach, sweep, pressDepth, s);
         animator.DefaultState = Idle;
+
+        // The idle float comes to rest when nobody plays, so an untouched table stops drawing.
+        animator.RestAfterIdleSeconds = IdleRestSeconds;
         animator.AddTransition(Drop, Drop);
         animator.AddTransition(Take, Take);
         animator.AddTransition(Push3, Push3);
