@@ -11,6 +11,15 @@ public interface IRenderBackend
     void Render(RenderRegistry scene, UIDrawList ui);
 
     /// <summary>
+    /// Has the next frame's drawing phase draw even if nothing in it changed: call it before a frame whose screen
+    /// is read back (<see cref="ReadPixels"/> with no source, at its end). A backend that leaves unchanged frames
+    /// undrawn would otherwise leave the screen's buffer as the window system gave it back after the last present.
+    /// </summary>
+    void RedrawNextFrame()
+    {
+    }
+
+    /// <summary>
     /// Copies a rectangle of pixels (from the bottom left, in pixels) of a render texture, or of the last
     /// drawn screen when <paramref name="source"/> is null, into <paramref name="destination"/> at
     /// (<paramref name="destX"/>, <paramref name="destY"/>); call <see cref="Texture2D.Apply"/> afterwards to show it.

@@ -163,6 +163,9 @@ public sealed partial class TexturePainter
     private IEnumerator Photo(string path)
     {
         yield return Wait.EndOfFrame;
+
+        // The frame read below must be drawn, not left as the last one because nothing changed.
+        Loop.Renderer?.RedrawNextFrame();
         yield return Wait.EndOfFrame;
         if (Loop.Renderer is { } renderer)
         {

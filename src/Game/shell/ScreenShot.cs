@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Globalization;
 using Playroom.Engine.Imaging;
 using Playroom.Engine.Input;
 using Playroom.Engine.Objects;
 using Playroom.Engine.Rendering;
+using Playroom.Engine.Routines;
 
 namespace Norv;
 
@@ -48,6 +50,14 @@ public sealed class ScreenShot : Component
             return;
         }
 
+        // Read at the end of this frame, which is drawn even if nothing in it changed.
+        renderer.RedrawNextFrame();
+        StartRoutine(Capture(renderer));
+    }
+
+    private IEnumerator Capture(IRenderBackend renderer)
+    {
+        yield return Wait.EndOfFrame;
         var w = Loop.Screen.Width;
         var h = Loop.Screen.Height;
         var shot = new Texture2D(w, h);
