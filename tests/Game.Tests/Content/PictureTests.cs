@@ -1,4 +1,6 @@
 using System.Numerics;
+using Playroom.Engine.Content;
+using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Rendering;
 using Playroom.Game.Content.Palettes;
 using Playroom.Game.Content.Pictures;
@@ -89,6 +91,34 @@ public sealed class PictureTests
             Assert.Equal((later.Width, later.Height, later.Filter, later.Wrap), (made.Width, made.Height, made.Filter, made.Wrap));
             Assert.True(made.Pixels.SequenceEqual(later.Pixels), $"{name} made ahead differs");
             Assert.Equal(Borders(Atlas, name), Borders(ahead, name));
+        }
+    }
+
+    /// <summary>A picture kept in the content cache comes back at a later start as it was made: pixels, sampling, tiling, mipmaps, borders.</summary>
+    [Theory]
+    [InlineData("tiling")]
+    [InlineData("stretched")]
+    public void APictureKeptInTheCacheIsReadBackAsItWasMade(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("playroom-pictures-").FullName;
+        try
+        {
+            var made = kind == "tiling"
+                ? (Texture: SlimeLookTextures.CreateNormalMap(64, seed: 3, strength: 1f), Slice: (NineSlice?)null)
+                : (Atlas.Get("panel/cream"), Atlas.TryGetNineSlice("panel/cream", out var s) ? s : null);
+            var first = CachedPictures.GetOrMake(ContentCache.Open(folder, "v1", new Log()), kind, () => made);
+            Assert.Same(made.Texture, first.Texture);
+
+            var read = CachedPictures.GetOrMake(ContentCache.Open(folder, "v1", new Log()), kind, () => throw new InvalidOperationException("made again"));
+            var (a, b) = (made.Texture, read.Texture);
+            Assert.NotSame(a, b);
+            Assert.Equal((a.Width, a.Height, a.Filter, a.Wrap, a.UseMipmaps), (b.Width, b.Height, b.Filter, b.Wrap, b.UseMipmaps));
+            Assert.True(a.Pixels.SequenceEqual(b.Pixels));
+            Assert.Equal(made.Slice is { } m ? (m.Left, m.Bottom, m.Right, m.Top) : default((int, int, int, int)?), read.Slice is { } r ? (r.Left, r.Bottom, r.Right, r.Top) : null);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 

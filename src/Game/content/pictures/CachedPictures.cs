@@ -11,7 +11,11 @@ internal static class CachedPictures
 
     /// <summary>The picture <paramref name="name"/> from the cache, else made by <paramref name="make"/> and kept.</summary>
     public static (Texture2D Texture, NineSlice? Slice) GetOrMake(string name, Func<(Texture2D Texture, NineSlice? Slice)> make) =>
-        ContentCache.Shared.GetOrMake("picture-" + name, () => new Entry(make()), Write, Read).Value;
+        GetOrMake(ContentCache.Shared, name, make);
+
+    /// <summary>The same in <paramref name="cache"/>.</summary>
+    public static (Texture2D Texture, NineSlice? Slice) GetOrMake(ContentCache cache, string name, Func<(Texture2D Texture, NineSlice? Slice)> make) =>
+        cache.GetOrMake("picture-" + name, () => new Entry(make()), Write, Read).Value;
 
     private static byte[] Write(Entry entry)
     {

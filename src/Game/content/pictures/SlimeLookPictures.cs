@@ -13,21 +13,15 @@ public static partial class SlimeLookPictures
 
     public static SlimeLook Create(SlimeLookKind kind, Color deep, Color light, Color accent, int seed, string name)
     {
-        var albedo = new Texture2D(AlbedoSize, AlbedoSize) { Name = name + " Albedo", Wrap = WrapMode.Repeat, UseMipmaps = true };
         var ctx = new Context(kind, deep, light, accent, seed);
-        var px = albedo.Pixels;
-        for (var y = 0; y < AlbedoSize; y++)
-        {
-            for (var x = 0; x < AlbedoSize; x++)
-            {
-                var u = (x + 0.5f) / AlbedoSize;
-                var v = (y + 0.5f) / AlbedoSize;
-                px[x + (y * AlbedoSize)] = ctx.Colour(u, v).WithAlpha(1f).ToColor32();
-            }
-        }
 
-        albedo.Apply();
-        var normal = NormalMap(ctx, name);
+        // Both pictures are kept in the content cache under what makes them (not the look's name), so a look
+        // is made once and a cached picture is never another look's.
+        var key = $"slime-{kind}-{Bits(deep)}-{Bits(light)}-{Bits(accent)}-{seed}";
+        var albedo = CachedPictures.GetOrMake(key + "-albedo", () => (Albedo(ctx), null)).Texture;
+        var normal = CachedPictures.GetOrMake(key + "-normal", () => (NormalMap(ctx), null)).Texture;
+        albedo.Name = name + " Albedo";
+        normal.Name = name + " Normal";
         var (gloss, shininess, rim, alpha) = Shine(kind, light, accent);
         return new SlimeLook(name, kind, albedo, normal, gloss, shininess, rim, alpha);
     }
@@ -59,8 +53,29 @@ public static partial class SlimeLookPictures
         _ => (0.7f, 50f, light.WithAlpha(0.4f), 1f),
     };
 
+    private static Texture2D Albedo(Context ctx)
+    {
+        var albedo = new Texture2D(AlbedoSize, AlbedoSize) { Wrap = WrapMode.Repeat, UseMipmaps = true };
+        var px = albedo.Pixels;
+        for (var y = 0; y < AlbedoSize; y++)
+        {
+            for (var x = 0; x < AlbedoSize; x++)
+            {
+                var u = (x + 0.5f) / AlbedoSize;
+                var v = (y + 0.5f) / AlbedoSize;
+                px[x + (y * AlbedoSize)] = ctx.Colour(u, v).WithAlpha(1f).ToColor32();
+            }
+        }
+
+        albedo.Apply();
+        return albedo;
+    }
+
+    private static string Bits(Color c) =>
+        string.Join('.', BitConverter.SingleToInt32Bits(c.R), BitConverter.SingleToInt32Bits(c.G), BitConverter.SingleToInt32Bits(c.B), BitConverter.SingleToInt32Bits(c.A));
+
     // Height fields per kind, turned into a normal map by central differences (wrapping, so it tiles).
-    private static Texture2D NormalMap(Context ctx, string name)
+    private static Texture2D NormalMap(Context ctx)
     {
         const int size = NormalSize;
         var height = new float[size * size];
@@ -72,6 +87,6 @@ public static partial class SlimeLookPictures
             }
         }
 
-        return SlimeLookTextures.NormalMapFromHeight(height, size, ctx.BumpStrength, 1f, name + " Normal");
+        return SlimeLookTextures.NormalMapFromHeight(height, size, ctx.BumpStrength, 1f, "Normal");
     }
 }
