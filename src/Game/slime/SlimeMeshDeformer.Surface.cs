@@ -3,17 +3,23 @@ using System.Numerics;
 /// <summary>Normals that face the viewer, and texture coordinates bent by the surface's slope.</summary>
 public sealed partial class SlimeMeshDeformer
 {
+    /// <summary>Movement, as a share of the sheet's size, below which a sheet counts as at rest (1e-5 of it is far below a pixel).</summary>
+    private const float RestTolerance = 1e-5f;
+
+    private float uploadedRefraction = float.NaN;
+
     /// <summary>
     /// Hands the current positions to the mesh with recomputed normals, every one turned towards the viewer
     /// (negative z), then updates the refraction. Runs at the end of every step.
     /// </summary>
     public void RecalulateNormals()
     {
-        if (mesh is null)
+        if (mesh is null || IsSettledOnMesh())
         {
             return;
         }
 
+        uploadedRefraction = refractionLevel;
         mesh.SetVertices(posNew);
         mesh.RecalculateNormals();
         mesh.GetNormals(normals);
@@ -33,6 +39,33 @@ public sealed partial class SlimeMeshDeformer
 
         mesh.SetNormals(n);
         RecalculateRefractions();
+    }
+
+    /// <summary>
+    /// True when the sheet has come to rest on what the mesh already shows: every position within
+    /// <see cref="RestTolerance"/> of the sheet's size of the mesh's own (far below a pixel) and the refraction as
+    /// it was. The mesh is then left as it is, so an untouched slime keeps its picture instead of handing the
+    /// same shape over again every frame; it is compared with the mesh, not the last step, so slow drift still shows.
+    /// </summary>
+    private bool IsSettledOnMesh()
+    {
+        var shown = mesh!.Vertices;
+        if (shown.Length != posNew.Length || refractionLevel != uploadedRefraction)
+        {
+            return false;
+        }
+
+        var tolerance = RestTolerance * MathF.Max(xSize, ySize);
+        for (var i = 0; i < shown.Length; i++)
+        {
+            var d = Vector3.Abs(shown[i] - posNew[i]);
+            if (d.X > tolerance || d.Y > tolerance || d.Z > tolerance)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

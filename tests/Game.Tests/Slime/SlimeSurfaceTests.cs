@@ -27,6 +27,44 @@ public sealed class SlimeSurfaceTests
         Assert.NotEqual(d.posOrig, scene.Mesh.Vertices.ToArray());
     }
 
+    /// <summary>
+    /// A sheet left alone after a drag settles, and then hands the mesh nothing new (so the picture can be kept),
+    /// while what the mesh shows stays within a hair of the simulation; the next finger moves it again.
+    /// </summary>
+    [Fact]
+    public void A_settled_sheet_stops_updating_its_mesh_until_a_finger_moves_it()
+    {
+        using var scene = new SlimeScene();
+        var d = scene.Deformer;
+        var p = scene.Over(25, 25);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            d.Step([new SlimeFinger(p, p + new Vector3(0.2f, 0f, 0f), false)], Frame);
+            p += new Vector3(0.2f, 0f, 0f);
+        }
+
+        var version = scene.Mesh.VerticesVersion;
+        var unchanged = 0;
+        var frames = 0;
+        for (; frames < 3600 && unchanged < 60; frames++)
+        {
+            d.Step([], Frame);
+            unchanged = scene.Mesh.VerticesVersion == version ? unchanged + 1 : 0;
+            version = scene.Mesh.VerticesVersion;
+        }
+
+        Assert.True(unchanged >= 60, $"the sheet still updates its mesh after {frames} frames alone");
+        var shown = scene.Mesh.Vertices;
+        for (var i = 0; i < shown.Length; i++)
+        {
+            Assert.True(Vector3.Distance(shown[i], d.posNew[i]) < 1e-3f, $"vertex {i} shows {shown[i]}, the sheet is at {d.posNew[i]}");
+        }
+
+        p = scene.Over(25, 25);
+        d.Step([new SlimeFinger(p, p + new Vector3(0.2f, 0f, 0f), false)], Frame);
+        Assert.NotEqual(version, scene.Mesh.VerticesVersion);
+    }
+
     [Theory]
     [InlineData(0, 0, 0f, 0f)]
     [InlineData(49, 49, 1f, 1f)]
