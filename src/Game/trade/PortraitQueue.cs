@@ -24,6 +24,7 @@ public sealed class PortraitQueue : Component
     private static PortraitQueue? running;
     private PortraitRenderer? renderer;
     private int idleFrames;
+    private int firstFrame = -1;
 
     /// <summary>Render time a frame may spend beyond its first portrait (a frame renders at least one).</summary>
     public double BudgetMilliseconds { get; set; } = 6;
@@ -50,12 +51,21 @@ public sealed class PortraitQueue : Component
         running = obj.AddComponent<PortraitQueue>();
     }
 
+    // The frame a queue starts in is the table's first: nothing is rendered in it, so that frame is not held
+    // back (a first start's first portrait costs over 0.1 s, its shaders compiled).
+    protected override void OnFirstRun() => firstFrame = Time.FrameCount;
+
     protected override void OnFrame()
     {
         FadeIn();
         if (Loop.Renderer is null || (Pending.Count == 0 && Fading.Count == 0))
         {
             Object.Destroy();
+            return;
+        }
+
+        if (Time.FrameCount == firstFrame)
+        {
             return;
         }
 
