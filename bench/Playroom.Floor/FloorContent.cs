@@ -19,7 +19,7 @@ internal sealed record FloorCamera(Matrix4x4 View, Matrix4x4 Projection, Vector4
 /// </summary>
 internal sealed class FloorContent
 {
-    private FloorContent(IReadOnlyList<FloorCamera> cameras, IReadOnlyList<(Mesh Mesh, Matrix4x4 World)> casters, Vector3 towardsLight, Vector3 lightColor, Vector3 ambient, ShadowProjection? shadow, int shadowMapSize)
+    private FloorContent(IReadOnlyList<FloorCamera> cameras, IReadOnlyList<(Mesh Mesh, Matrix4x4 World)> casters, Vector3 towardsLight, Vector3 lightColor, Vector3 ambient, ShadowProjection? shadow, int shadowMapSize, float shadowDepthBias)
     {
         Cameras = cameras;
         Casters = casters;
@@ -28,6 +28,7 @@ internal sealed class FloorContent
         Ambient = ambient;
         Shadow = shadow;
         ShadowMapSize = shadowMapSize;
+        ShadowDepthBias = shadowDepthBias;
     }
 
     public IReadOnlyList<FloorCamera> Cameras { get; }
@@ -44,6 +45,9 @@ internal sealed class FloorContent
     public ShadowProjection? Shadow { get; }
 
     public int ShadowMapSize { get; }
+
+    /// <summary>The light's depth bias in shadow-map depth units (0..1 across the light's box), as the game works it out.</summary>
+    public float ShadowDepthBias { get; }
 
     public static FloorContent OfFullTable(int width, int height)
     {
@@ -108,7 +112,8 @@ internal sealed class FloorContent
             lightColor,
             new Vector3(ambient.R, ambient.G, ambient.B),
             shadow,
-            settings.ShadowMapSize);
+            settings.ShadowMapSize,
+            shadow is { } s && light is not null ? MathF.Max(0f, light.ShadowBias) * s.TexelSize / s.DepthRange : 0f);
     }
 
     /// <summary>One line: what is drawn, so a run says it drew the same as the game.</summary>

@@ -8,9 +8,10 @@ namespace Playroom.Floor;
 
 /// <summary>
 /// Draws the content as plainly as the library allows: a depth-only shadow pass with raylib's default shader,
-/// the cameras into one off-screen picture with raylib's default fragment shader (the light is one
-/// directional light plus ambient, worked out per vertex), and that picture copied onto the window once.
-/// Nothing reads the shadow map: it stands for the pass's cost, as the floor of what the game's frame does.
+/// the cameras into one off-screen picture, and that picture copied onto the window once. The light is one
+/// directional light plus ambient, in one of two forms: per pixel with one lookup in the shadow map (the same
+/// visual job as the game's picture, in the plainest shader), or per vertex through raylib's default fragment
+/// shader, where nothing reads the shadow map and the pass only stands for its cost.
 /// </summary>
 internal sealed class FloorRenderer : IDisposable
 {
@@ -39,6 +40,56 @@ internal sealed class FloorRenderer : IDisposable
         }
         """;
 
+    // One directional light + ambient per pixel, with one read of the shadow map (texture1, which raylib binds
+    // from the material's second map): lit where the stored depth is at or behind the point.
+    private const string PixelLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 shadowMatrix;
+        uniform float vertexColors;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragShadow;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = mix(vec4(1.0), vertexColor, vertexColors);
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragShadow = (shadowMatrix * matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PixelLitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragShadow;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
+        uniform vec3 towardsLight;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float depthBias;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float lit = texture(texture1, fragShadow.xy).r + depthBias >= fragShadow.z ? 1.0 : 0.0;
+            float nl = max(dot(normalize(fragNormal), towardsLight), 0.0);
+            finalColor = vec4(albedo.rgb * (ambient + lightColor * (nl * lit)), albedo.a);
+        }
+        """;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -52,18 +103,30 @@ internal sealed class FloorRenderer : IDisposable
     private readonly int lightColor;
     private readonly int ambient;
     private readonly int vertexColors;
+    private readonly int shadowMatrix;
+    private readonly int depthBias;
+    private readonly bool perPixel;
     private Material litMaterial;
     private Material depthMaterial;
     private readonly RenderTexture2D picture;
     private readonly uint shadowFramebuffer;
     private readonly uint shadowDepth;
 
-    public FloorRenderer(FloorContent content, int width, int height)
+    /// <param name="perPixel">Light per pixel and read the shadow map; false for the light per vertex and no reads.</param>
+    public FloorRenderer(FloorContent content, int width, int height, bool perPixel)
     {
         this.content = content;
         this.width = width;
         this.height = height;
-        lit = RL.LoadShaderFromMemory(LitVertex, null);
+        this.perPixel = perPixel;
+        lit = perPixel ? RL.LoadShaderFromMemory(PixelLitVertex, PixelLitFragment) : RL.LoadShaderFromMemory(LitVertex, null);
+        if (!RL.IsShaderValid(lit))
+        {
+            throw new InvalidOperationException("The floor's lit shader did not compile.");
+        }
+
+        shadowMatrix = RL.GetShaderLocation(lit, "shadowMatrix");
+        depthBias = RL.GetShaderLocation(lit, "depthBias");
         towardsLight = RL.GetShaderLocation(lit, "towardsLight");
         lightColor = RL.GetShaderLocation(lit, "lightColor");
         ambient = RL.GetShaderLocation(lit, "ambient");
@@ -174,6 +237,22 @@ internal sealed class FloorRenderer : IDisposable
         RL.SetShaderValue(lit, towardsLight, content.TowardsLight, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(lit, lightColor, content.LightColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(lit, ambient, content.Ambient, ShaderUniformDataType.Vec3);
+        var shadowMap = DefaultTexture();
+        if (perPixel)
+        {
+            // World to shadow-map coordinates: the light's clip space moved from −1..1 into 0..1. Without a
+            // shadow pass every point maps to depth 0 of the white default texture: lit.
+            var toMap = content.Shadow is { } shadow
+                ? shadow.ViewProjection * Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f)
+                : new Matrix4x4();
+            RL.SetShaderValueMatrix(lit, shadowMatrix, Matrix4x4.Transpose(toMap));
+            RL.SetShaderValue(lit, depthBias, content.ShadowDepthBias, ShaderUniformDataType.Float);
+            if (content.Shadow is not null)
+            {
+                shadowMap = new Texture2D { Id = shadowDepth, Width = content.ShadowMapSize, Height = content.ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+            }
+        }
+
         foreach (var camera in content.Cameras)
         {
             var r = camera.PixelRect;
@@ -214,7 +293,8 @@ internal sealed class FloorRenderer : IDisposable
                 unsafe
                 {
                     litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
-                    litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = draw.Texture is { } t ? textures[t] : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = draw.Texture is { } t ? textures[t] : DefaultTexture();
+                    litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap;
                 }
 
                 RL.DrawMesh(meshes[draw.Mesh], litMaterial, Matrix4x4.Transpose(draw.World));
@@ -229,6 +309,9 @@ internal sealed class FloorRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
     }
+
+    private static Texture2D DefaultTexture() =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private void CopyToWindow()
     {

@@ -18,6 +18,7 @@ public static class Program
         var width = 540;
         var height = 960;
         string? screenshot = null;
+        var perPixel = true;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,14 +33,17 @@ public static class Program
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
+                case "--vertex-light":
+                    perPixel = false;
+                    break;
                 default:
-                    Console.Error.WriteLine("Usage: Playroom.Floor [--frames N] [--size WxH] [--screenshot FILE.png]");
+                    Console.Error.WriteLine("Usage: Playroom.Floor [--frames N] [--size WxH] [--screenshot FILE.png] [--vertex-light]");
                     return 2;
             }
         }
 
         var content = FloorContent.OfFullTable(width, height);
-        Console.WriteLine(content.Describe());
+        Console.WriteLine(content.Describe() + (perPixel ? " Light per pixel, shadow map read." : " Light per vertex, shadow map not read."));
         if (content.Cameras.Count == 0 || content.Cameras.All(c => c.Draws.Count == 0))
         {
             Console.Error.WriteLine("The game's full table gave nothing to draw.");
@@ -62,7 +66,7 @@ public static class Program
             threads.Mark();
             return Environment.CpuUsage.TotalTime.TotalSeconds;
         });
-        using (var renderer = new FloorRenderer(content, width, height))
+        using (var renderer = new FloorRenderer(content, width, height, perPixel))
         {
             for (var frame = 1; frame <= frames; frame++)
             {

@@ -2,8 +2,10 @@
 # The game's full trade table against the library's floor, in turns, under Xvfb (software GL):
 #   bash bench/Playroom.Floor/compare.sh [ROUNDS] [OTHER_GAME]
 # builds both in Release, then runs each round the game (`--scene trade-full --hidden --uncapped`), another
-# build of the game when OTHER_GAME (its `playroom` executable) is given, and the floor; prints each run's
-# processor time per frame (cores busy × mean frame time) and, at the end, the medians and their ratio.
+# build of the game when OTHER_GAME (its `playroom` executable) is given, the floor (light per pixel, shadow
+# map read) and the floor with the light per vertex (`--vertex-light`, nothing reads the shadow map); prints
+# each run's processor time per frame (cores busy × mean frame time) and, at the end, the medians and the
+# ratios to both floors.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds=${1:-5}
@@ -42,6 +44,7 @@ for r in $(seq "$rounds"); do
     run other "$other" --scene trade-full --hidden --uncapped --frames "$frames" --data-dir "$data/other"
   fi
   run floor "$floor" --frames "$frames"
+  run floorv "$floor" --frames "$frames" --vertex-light
 done
 
 python3 - "$results" <<'PY'
@@ -54,6 +57,7 @@ median = {n: [statistics.median(col) for col in zip(*v)] for n, v in rows.items(
 for n, (mean, p95, fps, cpu, main, raster) in median.items():
     print(f"median {n:<6} mean {mean:6.2f} ms  p95 {p95:6.2f} ms  {fps:6.1f} FPS  cpu/frame {cpu:6.2f} ms (main {main:5.2f}, GL raster {raster:5.2f})")
 for n in median:
-    if n != "floor":
-        print(f"{n}/floor processor time per frame: {median[n][3] / median['floor'][3]:.2f}x")
+    if not n.startswith("floor"):
+        for f in ("floor", "floorv"):
+            print(f"{n}/{f} processor time per frame: {median[n][3] / median[f][3]:.2f}x")
 PY
