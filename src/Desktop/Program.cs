@@ -9,6 +9,7 @@ using Playroom.Engine.Loop;
 using Playroom.Engine.Randomness;
 using Playroom.Engine.Raylib.Audio;
 using Playroom.Engine.Raylib.Hosting;
+using Playroom.Engine.Rendering;
 using Playroom.Engine.Storage;
 using Playroom.Engine.Timing;
 using Playroom.Game;
@@ -529,7 +530,12 @@ public static class Program
 
     private static Action<GameLoop> SceneBuilder(string scene) => SceneCatalog.Find(scene) ?? GameEntry.BuildStartScene;
 
-    private static void BuildScene(GameLoop loop, string scene) => SceneBuilder(scene)(loop);
+    private static void BuildScene(GameLoop loop, string scene)
+    {
+        // The window is not multisampled: every scene, the tools' ones too, smooths its 3D edges with the filter.
+        loop.Render.Settings.EdgeSmoothing = EdgeSmoothing.Filter;
+        SceneBuilder(scene)(loop);
+    }
 
     private static bool TryWriteScreenshot(RaylibWindowHost host, string path, Log log)
     {

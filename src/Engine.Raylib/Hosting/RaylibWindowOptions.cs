@@ -24,8 +24,12 @@ public sealed class RaylibWindowOptions
     /// </summary>
     public bool Uncapped { get; init; }
 
-    /// <summary>Ask for 4× multisampling (the driver may give none: under Xvfb it has no effect).</summary>
-    public bool Multisampling { get; init; } = true;
+    /// <summary>
+    /// Ask for a 4× multisampled window (the driver may give none). Off by default: the game smooths its 3D
+    /// picture with the edge filter, so the window only gets that picture and the UI, and software GL does
+    /// multisample: every pixel drawn on the window, and presenting it, cost about four times as much.
+    /// </summary>
+    public bool Multisampling { get; init; }
 
     /// <summary>The assets folder, searched for fonts; null for the system font.</summary>
     public string? AssetsRoot { get; init; }
