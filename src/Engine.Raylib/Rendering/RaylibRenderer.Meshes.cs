@@ -56,7 +56,7 @@ public sealed partial class RaylibRenderer
         if (shader == lit)
         {
             receives = shadows.Receives(renderer, mesh, model);
-            shader = litForms.For(LitFeaturesOf(mat, values, bump is not null, receives));
+            shader = litForms.For(LitFeaturesOf(mat, values, bump is not null, receives), values.ShininessExponent);
             GiveLightUniforms(shader);
             SetLitMaterial(shader, values, gpu, mirrored);
         }

@@ -87,6 +87,9 @@ internal static class ShaderSources
         #ifdef SPECULAR
         uniform float gloss;
         uniform float shininess;
+        #ifndef WHOLE_SHININESS
+        float Raise(float x) { return pow(x, shininess); }
+        #endif
         #endif
         #ifdef RIM
         uniform vec4 rimColor;
@@ -200,7 +203,7 @@ internal static class ShaderSources
                 if (nl > 0.0)
                 {
                     vec3 h = normalize(l + toViewer);
-                    specular += lightColor[i] * (pow(max(dot(n, h), 0.0), shininess) * gloss * reach);
+                    specular += lightColor[i] * (Raise(max(dot(n, h), 0.0)) * gloss * reach);
                 }
                 #endif
             }
@@ -231,8 +234,13 @@ internal static class ShaderSources
         (LitFeatures.RimCubed, "RIM_CUBED"), // read only inside RIM
     ];
 
-    /// <summary>The lit shader's vertex and fragment sources for one set of features.</summary>
-    public static (string Vertex, string Fragment) Lit(LitFeatures features)
+    /// <summary>
+    /// The lit shader's vertex and fragment sources for one set of features; with a specular highlight and a
+    /// whole <paramref name="wholeShininess"/> (1 to <see cref="MaxWholeShininess"/>), the highlight is raised to
+    /// it by multiplying, written out for that number (software GL works pow out from a logarithm and an
+    /// exponential, several times the cost of the few multiplications).
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(LitFeatures features, int wholeShininess = 0)
     {
         var header = new System.Text.StringBuilder("#version 330\n");
         foreach (var (feature, define) in LitDefines)
@@ -244,7 +252,38 @@ internal static class ShaderSources
         }
 
         var h = header.ToString();
-        return (h + LitVertexBody, h + LitFragmentBody);
+        var fragment = h;
+        if ((features & LitFeatures.Specular) != 0 && wholeShininess is >= 1 and <= MaxWholeShininess)
+        {
+            fragment += "#define WHOLE_SHININESS\n" + WholePower(wholeShininess);
+        }
+
+        return (h + LitVertexBody, fragment + LitFragmentBody);
+    }
+
+    /// <summary>The largest shininess raised by multiplying (the highlights of the game's materials lie well below it).</summary>
+    public const int MaxWholeShininess = 128;
+
+    /// <summary>"float Raise(float x)" giving x to the power <paramref name="exponent"/> by squaring: one line per bit.</summary>
+    private static string WholePower(int exponent)
+    {
+        var f = new System.Text.StringBuilder("float Raise(float x)\n{\n    float r = 1.0;\n");
+        for (var e = exponent; ; e >>= 1)
+        {
+            if ((e & 1) != 0)
+            {
+                f.Append("    r *= x;\n");
+            }
+
+            if (e <= 1)
+            {
+                break;
+            }
+
+            f.Append("    x *= x;\n");
+        }
+
+        return f.Append("    return r;\n}\n").ToString();
     }
 
     /// <summary>The shadow map's pass: only depth is kept, so the fragment stage does nothing worth naming.</summary>

@@ -267,6 +267,41 @@ public sealed class RendererTests
         Assert.InRange(squared, 56, 72);
     }
 
+    /// <summary>
+    /// A highlight of whole shininess is raised by multiplying, in code written out for the number: it must
+    /// match pow (a shininess a hair away) and the power itself. A black glossy quad facing the eye, lit from
+    /// 16.2° aside, has its half-way vector 8.1° off the normal: cos = 0.99, so 255 × 0.99 ^ shininess.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(2)]
+    [InlineData(20)]
+    [InlineData(127)]
+    [InlineData(128)]
+    public void HighlightOfWholeShininessMatchesTheRaisedHighlight(int shininess)
+    {
+        using var w = new HiddenWindow(32, 32);
+        w.AddCamera(new Vector3(0, 0, -5), Color.Black, orthographic: true, orthographicSize: 1f);
+        var aside = 2f * MathF.Acos(0.99f);
+        w.AddLight(new Vector3(MathF.Sin(aside), 0f, MathF.Cos(aside)));
+        var glossy = new Material(Shaders.Lit) { MainColor = Color.Black };
+        glossy.SetFloat(MaterialProperties.Gloss, 1f);
+        w.AddMesh(TestMeshes.Quad(4, 4), glossy, Vector3.Zero);
+
+        byte HighlightAt(float power)
+        {
+            glossy.SetFloat(MaterialProperties.Shininess, power);
+            return w.DrawFrame().GetPixel(16, 16).R;
+        }
+
+        var whole = HighlightAt(shininess);
+        var raised = HighlightAt(shininess + 0.001f);
+        // (A shininess up to 1 is a fraction of 128, so the smallest case here is 2.) At high powers a pixel's
+        // own small offset from the centre moves the highlight by a few percent.
+        var expected = 255f * MathF.Pow(0.99f, shininess);
+        Assert.InRange(whole, raised - 1, raised + 1);
+        Assert.InRange(whole, expected * 0.92f - 2f, expected * 1.08f + 2f);
+    }
+
     [WindowFact]
     public void MeshChangesReachTheScreenAttributeByAttribute()
     {
