@@ -75,9 +75,10 @@ internal sealed class EdgeFilterPass : IDisposable
 
     /// <summary>
     /// Draws the picture over a <paramref name="width"/> × <paramref name="height"/> pixel area (set up by the
-    /// caller, blending off): filtered, or bilinearly scaled down. With the filter, only the pixels inside
-    /// <paramref name="filtered"/> (left, bottom, right, top in those pixels) go through it; the rest is copied
-    /// as it is, which is what the filter gives there: outside it the picture is one flat colour.
+    /// caller, blending off): bilinearly scaled down, or, with the filter, only the pixels inside
+    /// <paramref name="filtered"/> (left, bottom, right, top in those pixels), through it. Outside that area
+    /// the picture is one flat colour, which the filter gives back as it is: the caller clears the area to it,
+    /// which costs software GL a fraction of copying those pixels.
     /// </summary>
     public void DrawPicture(int width, int height, (int Left, int Bottom, int Right, int Top) filtered)
     {
@@ -101,18 +102,6 @@ internal sealed class EdgeFilterPass : IDisposable
             Rlgl.SetTexture(0);
             RL.EndShaderMode();
         }
-        else
-        {
-            (left, bottom, right, top) = (0, 0, 0, 0);
-        }
-
-        // Software GL copies a plain textured quad far faster than it runs the filter over it.
-        Rlgl.SetTexture(texture.Id);
-        Part(width, height, 0, top, width, height);
-        Part(width, height, 0, 0, width, bottom);
-        Part(width, height, 0, bottom, left, top);
-        Part(width, height, right, bottom, width, top);
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>

@@ -83,6 +83,12 @@ public sealed partial class RaylibRenderer
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableColorBlend();
             var filtered = edgeFilter.Mode == EdgeSmoothing.Filter ? FilteredArea(edgeFilter.Width, edgeFilter.Height) : (0, 0, 0, 0);
+            if (edgeFilter.Mode == EdgeSmoothing.Filter && !drawnEverywhere)
+            {
+                // As on the window: the flat colour around the filtered part.
+                ClearColor(drawnBackground);
+            }
+
             edgeFilter.DrawPicture(width, height, filtered);
             Rlgl.DrawRenderBatchActive();
             edgeFilter.FinishedIsCurrent = true;

@@ -23,12 +23,16 @@ public sealed partial class RaylibRenderer
     private bool drawnEverywhere;
     private int screenCameras;
 
+    // The picture's colour outside the drawn area: the one screen camera's background, or the picture's own black.
+    private Color drawnBackground;
+
     /// <summary>Sets up this frame's off-screen picture for the screen's cameras, or none; returns with it bound and cleared.</summary>
     private void BeginSmoothing(RenderSettings settings)
     {
         drawnArea = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         drawnEverywhere = false;
         screenCameras = 0;
+        drawnBackground = Color.Black;
         if (!edgeFilter.Begin(settings, GameArea.Width, GameArea.Height))
         {
             return;
@@ -48,13 +52,20 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        // The window's bars are cleared here, in the window's one pass; the picture covers the whole game area
-        // with blending off, so the game area itself needs no clear.
+        // The window's bars are cleared here, in the window's one pass; the game area gets the picture with
+        // blending off: all of it, or the filtered part over a clear to the flat colour around it.
         ClearWindow(gameArea: false);
         BeginGameAreaPixels();
         Rlgl.DisableColorBlend();
         (int Left, int Bottom, int Right, int Top) filtered = edgeFilter.Mode == EdgeSmoothing.Filter ? FilteredArea(edgeFilter.Width, edgeFilter.Height) : (0, 0, 0, 0);
         EdgeFilteredPixels = (filtered.Right - filtered.Left) * (filtered.Top - filtered.Bottom);
+
+        // The filter covers what was drawn; the rest of the picture is one flat colour, given by a clear.
+        if (edgeFilter.Mode == EdgeSmoothing.Filter && !drawnEverywhere)
+        {
+            ClearColor(drawnBackground);
+        }
+
         edgeFilter.DrawPicture(GameArea.Width, GameArea.Height, filtered);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -80,6 +91,7 @@ public sealed partial class RaylibRenderer
             return;
         }
 
+        drawnBackground = camera.BackgroundColor;
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         foreach (ref readonly var item in queues.Opaque)
         {
