@@ -36,19 +36,9 @@ public sealed class SwimmingObject : Component
         }
     }
 
-    /// <summary>Sheet units below which the followed vertex counts as not moved (a ten-unit sheet spans the screen).</summary>
-    private const float StillDistance = 1e-4f;
-
-    /// <summary>Seconds without input after which the spin stops (a steady one at its next half turn), so an untouched jar stands still.</summary>
-    public float restAfterIdleSeconds = 1.5f;
-
-    // Degrees of the steady spin turned so far, within the current half turn.
-    private float spun;
-
     protected override void OnAfterFrame()
     {
-        var resting = Input.IdleSeconds >= restAfterIdleSeconds;
-        if (isNeedRotate && !(resting && (spun == 0f || customRotate.LengthSquared() < 1e-10f)))
+        if (isNeedRotate)
         {
             if (customRotate.LengthSquared() < 1e-10f)
             {
@@ -62,20 +52,8 @@ public sealed class SwimmingObject : Component
             }
             else
             {
-                // Own up axis: turning in local space composes after the current rotation. At rest the turn
-                // ends where the half turn does, which shows the same outline as where it started.
-                var degrees = customRotate.Y * Time.DeltaTime;
-                if (MathF.Abs(spun + degrees) >= 180f)
-                {
-                    degrees = resting ? MathF.CopySign(180f, degrees) - spun : degrees;
-                    spun += degrees - MathF.CopySign(180f, degrees);
-                }
-                else
-                {
-                    spun += degrees;
-                }
-
-                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+                // Own up axis: turning in local space composes after the current rotation.
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, customRotate.Y * Time.DeltaTime * (MathF.PI / 180f));
                 Transform.LocalRotation = turn * Transform.LocalRotation;
             }
         }
@@ -83,12 +61,7 @@ public sealed class SwimmingObject : Component
         var vertices = swimmingObjectsController?.clothVertices;
         if (numberOfVertex != -1 && vertices is not null && (uint)numberOfVertex < (uint)vertices.Length)
         {
-            // A settled sheet still stirs by far less than a pixel; following that would keep the picture changing.
-            var target = vertices[numberOfVertex];
-            if (Vector3.DistanceSquared(Transform.LocalPosition, target) > StillDistance * StillDistance)
-            {
-                Transform.LocalPosition = target;
-            }
+            Transform.LocalPosition = vertices[numberOfVertex];
         }
     }
 }

@@ -148,33 +148,6 @@ public sealed class SwimmingObjectsTests
         Assert.Equal(new Vector3(1f, 2f, 3f), free.Transform.LocalPosition);
     }
 
-    /// <summary>Left alone, spinning items stop (a steady spinner once its half turn is done, so it shows its outline as at the start); input spins them again.</summary>
-    [Fact]
-    public void Spinning_items_come_to_rest_when_nobody_plays_and_spin_again_at_input()
-    {
-        using var scene = new SlimeToyScene();
-        scene.Game.OpenSlime(0);
-        var steady = scene.Loop.CreateObject("Steady").AddComponent(new SwimmingObject { customRotate = new Vector3(0f, 70f, 0f) });
-        var tumbling = scene.Loop.CreateObject("Tumbling").AddComponent(new SwimmingObject { speedRotate = 2f, timeChangeRotate = 1f });
-        var hand = scene.Economy.Host.Hand;
-        hand.Move(new Vector2(5f, 5f));
-        scene.Step(30);
-        Assert.NotEqual(Quaternion.Identity, steady.Transform.LocalRotation);
-
-        scene.Step(400);
-        var (steadyRest, tumblingRest) = (steady.Transform.LocalRotation, tumbling.Transform.LocalRotation);
-        scene.Step(60);
-        Assert.Equal(steadyRest, steady.Transform.LocalRotation);
-        Assert.Equal(tumblingRest, tumbling.Transform.LocalRotation);
-        var facing = Vector3.Transform(Vector3.UnitZ, steadyRest);
-        Assert.True(MathF.Abs(facing.Z) > 0.999f, $"the steady spinner stopped square on, facing {facing}");
-
-        hand.Move(new Vector2(6f, 6f));
-        scene.Step(3);
-        Assert.NotEqual(steadyRest, steady.Transform.LocalRotation);
-        Assert.NotEqual(tumblingRest, tumbling.Transform.LocalRotation);
-    }
-
     [Fact]
     public void Coins_are_drawn_off_the_border_and_live_their_time()
     {
