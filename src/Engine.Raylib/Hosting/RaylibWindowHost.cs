@@ -36,6 +36,8 @@ public sealed class RaylibWindowHost : IDisposable
     private int lastWindowHeight = -1;
     private double lastFrameStart = -1;
     private int lastPictureLost;
+    private int presentsBeforeMeasuring;
+    private int framesBeforeMeasuring;
     private bool lastFocused;
     private bool lastMinimized;
     private bool disposed;
@@ -166,6 +168,8 @@ public sealed class RaylibWindowHost : IDisposable
         // Processor time is read at the first measured frame and at the end: the whole process's, and by thread.
         var threads = new ThreadCpuTimes();
         threadTimes = threads;
+        presentsBeforeMeasuring = PresentCount;
+        framesBeforeMeasuring = FrameCount;
         FrameTimes = new FrameTimeReport(frames, () =>
         {
             threads.Mark();
@@ -183,9 +187,11 @@ public sealed class RaylibWindowHost : IDisposable
 
         report.Finish(clock.Elapsed.TotalSeconds);
         FrameTimes = null;
+        var presented = FormattableString.Invariant(
+            $"Presented {PresentCount - presentsBeforeMeasuring} of {FrameCount - framesBeforeMeasuring} frames (the others would have shown what was on the screen already).");
         return threadTimes?.Summarise(report.MeasuredSeconds) is { } byThread
-            ? report.Summarise() + Environment.NewLine + byThread
-            : report.Summarise();
+            ? report.Summarise() + Environment.NewLine + byThread + Environment.NewLine + presented
+            : report.Summarise() + Environment.NewLine + presented;
     }
 
     /// <summary>Makes this window the loop's renderer and screen; <paramref name="input"/> replaces the window's own input (a script).</summary>
