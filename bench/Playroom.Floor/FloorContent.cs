@@ -6,7 +6,7 @@ using Playroom.Game;
 namespace Playroom.Floor;
 
 /// <summary>One mesh to draw: where it stands and the colour it gets.</summary>
-internal sealed record FloorDraw(Mesh Mesh, Matrix4x4 World, Color Color, Texture2D? Texture, bool VertexColors, bool DoubleSided, bool SeeThrough);
+internal sealed record FloorDraw(Mesh Mesh, Matrix4x4 World, Color Color, Texture2D? Texture, bool VertexColors, bool DoubleSided, bool SeeThrough, int Queue);
 
 /// <summary>One screen camera's pass: its view, where on the picture it draws, how it clears and what it shows.</summary>
 internal sealed record FloorCamera(Matrix4x4 View, Matrix4x4 Projection, Vector4 PixelRect, CameraClear Clear, Color Background, IReadOnlyList<FloorDraw> Draws);
@@ -74,12 +74,14 @@ internal sealed class FloorContent
                         material.MainTexture as Texture2D,
                         material.GetFloat(MaterialProperties.VertexColors, 1f) > 0.5f,
                         material.DoubleSided,
-                        material.Transparent || material.Shader == Shaders.Particles));
+                        material.Transparent || material.Shader == Shaders.Particles,
+                        material.RenderQueue));
                 }
             }
 
-            // See-through meshes after the opaque ones, as any renderer draws them.
-            cameras.Add(new FloorCamera(camera.ViewMatrix, camera.ProjectionMatrix, camera.PixelRect, camera.Clear, camera.BackgroundColor, [.. draws.OrderBy(d => d.SeeThrough)]));
+            // See-through meshes after the opaque ones, as any renderer draws them; by the materials' queues
+            // within each (the table after what stands on it, as the game draws it).
+            cameras.Add(new FloorCamera(camera.ViewMatrix, camera.ProjectionMatrix, camera.PixelRect, camera.Clear, camera.BackgroundColor, [.. draws.OrderBy(d => d.SeeThrough).ThenBy(d => d.Queue)]));
         }
 
         var light = registry.Lights.FirstOrDefault(l => l.IsActiveAndEnabled && l.Intensity > 0f && l.CastShadows)

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Playroom.Engine.Rendering;
 
 /// <summary>
-/// What one camera draws and in which order, without any GL: opaque meshes in registry order, see-through
-/// meshes (transparent or particle materials) and the flat things (sprites, text, particles) back to front.
+/// What one camera draws and in which order, without any GL: opaque meshes by render queue and in registry
+/// order within one, see-through meshes (transparent or particle materials) and the flat things (sprites,
+/// text, particles) back to front.
 /// The lists are kept between passes, so collecting allocates nothing once they are large enough.
 /// </summary>
 internal sealed class DrawQueues
@@ -73,8 +74,30 @@ internal sealed class DrawQueues
             }
         }
 
+        ByQueue(opaque.AsSpan(0, opaqueCount));
         BackToFront.Sort(transparent.AsSpan(0, transparentCount));
         BackToFront.Sort(flat.AsSpan(0, flatCount));
+    }
+
+    /// <summary>
+    /// Opaque meshes in a later queue come after the others, registry order kept within a queue: a large surface
+    /// such as a table top asks to be drawn after what stands on it, so the pixels those cover fail the depth
+    /// test and are not shaded twice. Insertion sort: nearly every mesh is in queue 0.
+    /// </summary>
+    private static void ByQueue(Span<DrawItem> items)
+    {
+        for (var i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].Queue > item.Queue)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
+        }
     }
 
     /// <summary>

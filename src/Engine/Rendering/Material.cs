@@ -52,7 +52,7 @@ public sealed class Material
 
     public bool DoubleSided { get; set; } = true;
 
-    /// <summary>Order among transparent objects: lower first.</summary>
+    /// <summary>Order among transparent objects, and among opaque ones: lower first.</summary>
     public int RenderQueue { get; set; }
 
     public Texture? MainTexture

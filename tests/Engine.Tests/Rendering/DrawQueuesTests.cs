@@ -50,6 +50,24 @@ public sealed class DrawQueuesTests
     }
 
     [Fact]
+    public void OpaqueMeshesGoByQueueAndKeepTheRegistrysOrderWithinOne()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera(host, depth: 0f);
+        var top = MakeMesh(host, "Table top", 5f);
+        top.SharedMaterial!.RenderQueue = 2;
+        var mats = MakeMesh(host, "Mats", 5f);
+        mats.SharedMaterial!.RenderQueue = 1;
+        var far = MakeMesh(host, "Far toy", 9f);
+        var near = MakeMesh(host, "Near toy", 1f);
+
+        var queues = new DrawQueues();
+        queues.Collect(host.Loop.Render, camera);
+
+        Assert.Equal(new Renderer[] { far, near, mats, top }, Renderers(queues.Opaque));
+    }
+
+    [Fact]
     public void CamerasDrawByAscendingDepthAndEqualDepthsInTheOrderTheyBecameActive()
     {
         using var host = new HeadlessHost();

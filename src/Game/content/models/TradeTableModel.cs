@@ -72,15 +72,16 @@ public static class TradeTableModel
         edge.AddComponent(new BoxCollider { Size = new Vector3(WallThickness, WallHeight, l.TopSize.Z), Center = new Vector3(-half.X + (wall.X * 0.5f), WallHeight * 0.5f, l.TopCentreZ) });
 
         var mats = loop.CreateObject("Halves", top.Transform);
-        var soft = new Material(Shaders.Lit) { Name = "TableMats" };
+        // The mats and then the top are drawn after everything standing on them (later queues), so the pixels
+        // the toys and buttons cover are not shaded twice.
+        var soft = new Material(Shaders.Lit) { Name = "TableMats", RenderQueue = 1 };
         soft.SetFloat(MaterialProperties.Gloss, 0.12f);
         soft.SetFloat(MaterialProperties.Shininess, 10f);
         mats.AddComponent(new MeshFilter { Mesh = MatsMesh(l) });
         mats.AddComponent(new MeshRenderer { SharedMaterial = soft }).CastShadows = false;
 
-        // The tabletop is drawn after the mats (a later child), so the pixels the mats cover are not shaded twice.
         var surface = loop.CreateObject("Top", top.Transform);
-        var plastic = new Material(Shaders.Lit) { Name = "TablePlastic" };
+        var plastic = new Material(Shaders.Lit) { Name = "TablePlastic", RenderQueue = 2 };
         plastic.SetFloat(MaterialProperties.Gloss, 0.3f);
         plastic.SetFloat(MaterialProperties.Shininess, 20f);
         surface.AddComponent(new MeshFilter { Mesh = TopMesh(l) });
