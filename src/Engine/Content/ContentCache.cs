@@ -114,6 +114,12 @@ public sealed class ContentCache
         }
     }
 
+    /// <summary>
+    /// Whether a file for item <paramref name="name"/> is there: a quick look, not a check (its bytes are
+    /// checked when it is read). False without a folder.
+    /// </summary>
+    public bool Holds(string name) => folder is not null && File.Exists(PathOf(name));
+
     /// <summary>Writes item <paramref name="name"/> for the next run (nothing without a folder).</summary>
     public void Keep<T>(string name, T item, Func<T, byte[]> write)
         where T : class

@@ -32,8 +32,11 @@ public sealed class ContentCacheTests : IDisposable
 
         // An item kept once made elsewhere is found by a later look-up; one never kept is not.
         Assert.Null(later.TryGet("portrait-3", bytes => bytes));
+        Assert.False(later.Holds("portrait-3"));
         first.Keep("portrait-3", Payload, bytes => bytes);
+        Assert.True(later.Holds("portrait-3"));
         Assert.Equal(Payload, ContentCache.Open(folder, "v1", log).TryGet("portrait-3", bytes => bytes));
+        Assert.False(ContentCache.None.Holds("portrait-3"));
         Assert.DoesNotContain(captured.Entries, e => e.Level == LogLevel.Warning);
     }
 

@@ -105,18 +105,20 @@ public static partial class SoundSynth
     }
 
     /// <summary>
-    /// Starts making every sound's samples on worker threads (from the content cache, or rendered), so the
-    /// window host can have them made while its window opens; each sound's first build takes them.
+    /// Starts rendering, on worker threads, every sound the content cache does not have yet, so the window
+    /// host can have a first start's sounds made while its window opens (kept ones are read quickly where
+    /// they are first built); each sound's first build takes them.
     /// </summary>
     public static void Prepare()
     {
-        foreach (var recipe in Recipes)
+        var missing = Recipes.Where(static r => !ContentCache.Shared.Holds(CacheName(r))).ToArray();
+        foreach (var recipe in missing)
         {
             Prepared.TryAdd(recipe.Name, new Lazy<float[]>(() => CachedSamples(recipe)));
         }
 
         // The music first: it takes longest.
-        _ = Parallel.ForEach(Recipes.OrderByDescending(static r => r.Name == SoundNames.Music), recipe =>
+        _ = Parallel.ForEach(missing.OrderByDescending(static r => r.Name == SoundNames.Music), recipe =>
         {
             if (Prepared.TryGetValue(recipe.Name, out var samples))
             {
@@ -135,8 +137,10 @@ public static partial class SoundSynth
     // The samples are kept in the content cache: made once, read at every later start.
     private static float[] CachedSamples(SoundRecipe recipe) =>
         ContentCache.Shared.GetOrMake(
-            "sound-" + recipe.Name,
+            CacheName(recipe),
             recipe.Render,
             made => MemoryMarshal.AsBytes(made.AsSpan()).ToArray(),
             bytes => bytes.Length % sizeof(float) == 0 ? MemoryMarshal.Cast<byte, float>(bytes).ToArray() : null);
+
+    private static string CacheName(SoundRecipe recipe) => "sound-" + recipe.Name;
 }

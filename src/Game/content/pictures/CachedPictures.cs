@@ -13,6 +13,9 @@ internal static class CachedPictures
     public static (Texture2D Texture, NineSlice? Slice) GetOrMake(string name, Func<(Texture2D Texture, NineSlice? Slice)> make) =>
         GetOrMake(ContentCache.Shared, name, make);
 
+    /// <summary>Whether the shared cache has a file for picture <paramref name="name"/> (not checked until read).</summary>
+    public static bool IsKept(string name) => ContentCache.Shared.Holds("picture-" + name);
+
     /// <summary>The same in <paramref name="cache"/>.</summary>
     public static (Texture2D Texture, NineSlice? Slice) GetOrMake(ContentCache cache, string name, Func<(Texture2D Texture, NineSlice? Slice)> make) =>
         cache.GetOrMake("picture-" + name, () => new Entry(make()), Write, Read).Value;

@@ -59,18 +59,20 @@ public sealed class PictureAtlas
     public bool TryGetFlag(string language, out Texture2D texture) => TryGet($"flag/{language}", out texture);
 
     /// <summary>
-    /// Starts making every picture on worker threads (from the content cache, or drawn), so the window host
-    /// can have them made while its window opens. Pictures stay as they would be made on first use.
+    /// Starts drawing, on worker threads, every picture the content cache does not have yet, so the window
+    /// host can have a first start's pictures made while its window opens (kept ones are read quickly where
+    /// they are first used). Pictures stay as they would be made on first use.
     /// </summary>
     public void Prepare()
     {
-        foreach (var name in Names)
+        var missing = Names.Where(static name => !CachedPictures.IsKept(name)).ToArray();
+        foreach (var name in missing)
         {
             var make = Makers[name];
             preparing.TryAdd(name, new Lazy<(Texture2D Texture, NineSlice? Slice)>(() => Make(name, make)));
         }
 
-        _ = Parallel.ForEach(Names, name =>
+        _ = Parallel.ForEach(missing, name =>
         {
             if (preparing.TryGetValue(name, out var picture))
             {
