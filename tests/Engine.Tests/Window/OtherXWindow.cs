@@ -8,6 +8,8 @@ internal sealed partial class OtherXWindow : IDisposable
     private const long KeyPressMask = 1L << 0;
     private const long ButtonPressMask = 1L << 2;
     private const int ZPixmap = 2;
+    private const int RevertToParent = 2;
+    private const ulong CurrentTime = 0;
     private readonly IntPtr display;
 
     private OtherXWindow(IntPtr display, ulong id)
@@ -58,6 +60,13 @@ internal sealed partial class OtherXWindow : IDisposable
         }
     }
 
+    /// <summary>Gives the keyboard focus to <paramref name="window"/> (this one when 0), as a window manager would on a click.</summary>
+    public void Focus(ulong window = 0)
+    {
+        XSetInputFocus(display, window == 0 ? Id : window, RevertToParent, CurrentTime);
+        XSync(display, 0);
+    }
+
     public void Dispose()
     {
         XDestroyWindow(display, Id);
@@ -93,4 +102,7 @@ internal sealed partial class OtherXWindow : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
 }

@@ -143,7 +143,7 @@ public sealed class UnchangedFrameTests
         Assert.NotEqual(area, s.Window.Window.GameArea);
     }
 
-    [XdotoolFact]
+    [WindowFact]
     public void AWindowUncoveredByAnotherIsDrawnAgainThoughNothingChanged()
     {
         using var headless = new HeadlessHost();
@@ -177,6 +177,38 @@ public sealed class UnchangedFrameTests
 
         Assert.True(window.PresentCount > presents, "not presented after being uncovered");
         Assert.Equal((250, 20, 20), Rgb(OtherXWindow.ScreenPixel(x, y)));
+    }
+
+    [WindowFact]
+    public void AWindowThatLosesOrGainsTheFocusIsDrawnAgainThoughNothingChanged()
+    {
+        using var headless = new HeadlessHost();
+        using var window = new RaylibWindowHost(new RaylibWindowOptions { Width = 120, Height = 120, GameAspect = 1f, Multisampling = false }, headless.Log);
+        window.Attach(headless.Loop, headless.Hand);
+        var events = window.Input.Events;
+        Assert.True(events is not null, "no window-system events (see the log)");
+        Screen.Fill(headless.Loop, new Color32(20, 20, 250));
+        using var other = OtherXWindow.Open(1100, 900, 40, 40);
+        ulong[] focus = [events.Window, other.Id, events.Window, other.Id];
+        other.Focus(focus[0]);
+        for (var step = 1; step < focus.Length; step++)
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                window.RunFrame();
+            }
+
+            var presents = window.PresentCount;
+            window.RunFrame();
+            Assert.True(window.PresentCount == presents, "the window does not come to rest");
+            other.Focus(focus[step]);
+            for (var i = 0; i < 3; i++)
+            {
+                window.RunFrame();
+            }
+
+            Assert.True(window.PresentCount > presents, $"not presented after the focus moved to {(focus[step] == other.Id ? "the other window" : "the game")}");
+        }
     }
 
     private static (int R, int G, int B) Rgb((byte R, byte G, byte B) p) => (p.R, p.G, p.B);
