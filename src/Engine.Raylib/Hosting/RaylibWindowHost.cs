@@ -38,6 +38,7 @@ public sealed class RaylibWindowHost : IDisposable
     private int lastPictureLost;
     private int presentsBeforeMeasuring;
     private int framesBeforeMeasuring;
+    private int redrawsBeforeMeasuring;
     private bool lastFocused;
     private bool lastMinimized;
     private bool disposed;
@@ -170,6 +171,7 @@ public sealed class RaylibWindowHost : IDisposable
         threadTimes = threads;
         presentsBeforeMeasuring = PresentCount;
         framesBeforeMeasuring = FrameCount;
+        redrawsBeforeMeasuring = Renderer.Redrew3DCount;
         FrameTimes = new FrameTimeReport(frames, () =>
         {
             threads.Mark();
@@ -188,7 +190,7 @@ public sealed class RaylibWindowHost : IDisposable
         report.Finish(clock.Elapsed.TotalSeconds);
         FrameTimes = null;
         var presented = FormattableString.Invariant(
-            $"Presented {PresentCount - presentsBeforeMeasuring} of {FrameCount - framesBeforeMeasuring} frames (the others would have shown what was on the screen already).");
+            $"Presented {PresentCount - presentsBeforeMeasuring} of {FrameCount - framesBeforeMeasuring} frames (the others would have shown what was on the screen already); the 3D picture was drawn anew in {Renderer.Redrew3DCount - redrawsBeforeMeasuring} of them, kept in the rest.");
         return threadTimes?.Summarise(report.MeasuredSeconds) is { } byThread
             ? report.Summarise() + Environment.NewLine + byThread + Environment.NewLine + presented
             : report.Summarise() + Environment.NewLine + presented;

@@ -20,6 +20,9 @@ public sealed partial class RaylibRenderer
     /// <summary>True when the last frame drew the 3D picture anew; false when it showed the kept one.</summary>
     public bool Redrew3D { get; private set; }
 
+    /// <summary>Frames so far whose 3D picture was drawn anew (for the frame-time report).</summary>
+    public int Redrew3DCount { get; private set; }
+
     /// <summary>Meshes the last frame drew, into the shadow map and through the cameras (0 when the picture was kept).</summary>
     public int MeshDraws { get; private set; }
 

@@ -156,6 +156,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Redrew3D = changed || !CanKeep(scene.Settings);
         if (Redrew3D)
         {
+            Redrew3DCount++;
             Render3D(scene);
         }
         else
