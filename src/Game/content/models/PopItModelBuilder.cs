@@ -50,7 +50,8 @@ public static partial class PopItModelBuilder
             bubbles.Add(AddBubble(buffers, plan, i));
         }
 
-        var mesh = buffers.ToMesh($"PopIt{shape.Name}");
+        // Toys are lit without a normal map, so they carry no tangents (6 MB for the table's two dozen).
+        var mesh = buffers.ToMesh($"PopIt{shape.Name}", tangents: false);
         return new PopItModel(mesh, shape, bubbles, o, plan.FrontZ, plan.BackZ, bevel, scheme);
     }
 

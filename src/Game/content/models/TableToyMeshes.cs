@@ -252,7 +252,7 @@ public sealed class TableToyMeshes
             b.Quad(frontFirst + i, frontFirst + j, backFirst + j, backFirst + i);
         }
 
-        return LaidFlat(b.ToMesh(name));
+        return LaidFlat(b.ToMesh(name, tangents: false));
     }
 
     /// <summary>The convex hull of the outline, cut down to <see cref="HullCorners"/> corners, as a solid with a ridged edge.</summary>
@@ -352,7 +352,6 @@ public sealed class TableToyMeshes
 
         mesh.SetVertices(vertices);
         mesh.SetNormals(normals);
-        mesh.RecalculateTangents();
         mesh.RecalculateBounds();
         return mesh;
     }
