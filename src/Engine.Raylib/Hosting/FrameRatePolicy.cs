@@ -22,6 +22,12 @@ public static class FrameRatePolicy
     /// </summary>
     public const int UnseenRate = 20;
 
+    /// <summary>
+    /// Frames after which a window with nothing changed is drawn and presented anyway when the window system's
+    /// events cannot be heard (no word of an uncovering): about twice a second.
+    /// </summary>
+    public const int BlindRedrawInterval = 30;
+
     /// <summary>The frame rate cap (always above 0) and whether to wait for vertical sync.</summary>
     public static (int Cap, bool VSync) Resolve(int targetFrameRate, int vSyncCount, int refreshRate)
     {

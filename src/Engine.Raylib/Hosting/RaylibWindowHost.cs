@@ -302,7 +302,9 @@ public sealed class RaylibWindowHost : IDisposable
             }
         }
 
-        var lost = Input.Events?.PictureLost ?? 0;
+        // Without the window system's events nothing says when the window was uncovered: then a shown window
+        // at rest is drawn again now and then, so a lost picture does not stay lost (a hidden one has none).
+        var lost = Input.Events?.PictureLost ?? (hidden ? 0 : FrameCount / FrameRatePolicy.BlindRedrawInterval);
         if (readBack || lost != lastPictureLost || focused != lastFocused || minimized != lastMinimized)
         {
             Renderer.RedrawNextFrame();

@@ -211,6 +211,29 @@ public sealed class UnchangedFrameTests
         }
     }
 
+    [WindowFact]
+    public void WithoutTheWindowSystemsEventsAShownWindowAtRestIsStillPresentedNowAndThen()
+    {
+        using var headless = new HeadlessHost();
+        using var window = new RaylibWindowHost(new RaylibWindowOptions { Width = 120, Height = 120, GameAspect = 1f, Multisampling = false }, headless.Log);
+        window.Attach(headless.Loop, headless.Hand);
+        Screen.Fill(headless.Loop, new Color32(250, 200, 20));
+        window.Input.Events?.Dispose();
+        window.Input.Events = null;
+        for (var i = 0; i < 10; i++)
+        {
+            window.RunFrame();
+        }
+
+        var presents = window.PresentCount;
+        for (var i = 0; i < 3 * FrameRatePolicy.BlindRedrawInterval; i++)
+        {
+            window.RunFrame();
+        }
+
+        Assert.InRange(window.PresentCount - presents, 2, 4);
+    }
+
     private static (int R, int G, int B) Rgb((byte R, byte G, byte B) p) => (p.R, p.G, p.B);
 
     /// <summary>A UI-only screen in a hidden window: a picture over the whole area, a label, a hidden widget.</summary>
