@@ -466,12 +466,24 @@ public sealed partial class PopScreen : Component
         var idle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.02f * swayAmount * MathF.Sin(sway)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.015f * swayAmount * MathF.Sin(sway * 0.7f));
         var target = leanHeld > 0f ? leanTarget : idle;
         lean = Quaternion.Slerp(lean, target, 1f - MathF.Exp(-dt * 9f));
-        if (swayAmount == 0f && leanHeld <= 0f && Quaternion.Dot(lean, target) > 0.9999999f)
+        if (swayAmount == 0f && leanHeld <= 0f && WithinRestTolerance(lean, target))
         {
             lean = target;
         }
 
         tilt.LocalRotation = lean;
+    }
+
+    /// <summary>
+    /// Closer than a hundredth of a pixel at the toy's rim. The easing's last steps in floats creep on for many
+    /// seconds below what anyone can see (a dot product near 1 cannot tell them apart), and each one would keep
+    /// an untouched screen drawing.
+    /// </summary>
+    private static bool WithinRestTolerance(Quaternion a, Quaternion b)
+    {
+        const float Tolerance = 1e-5f;
+        var d = a - b;
+        return MathF.Abs(d.X) < Tolerance && MathF.Abs(d.Y) < Tolerance && MathF.Abs(d.Z) < Tolerance && MathF.Abs(d.W) < Tolerance;
     }
 
     private void StartFlip()

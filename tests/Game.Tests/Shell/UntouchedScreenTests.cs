@@ -16,6 +16,9 @@ namespace Playroom.Game.Tests.Shell;
 /// </summary>
 public sealed class UntouchedScreenTests
 {
+    /// <summary>Six seconds: the idle motions rest after 1.5 s and finish within a few more, not creep on unseen.</summary>
+    private const int RestWithinFrames = 360;
+
     [Theory]
     [InlineData("trade table")]
     [InlineData("painter shelf")]
@@ -29,11 +32,11 @@ public sealed class UntouchedScreenTests
 
         var signature = new SceneSignature();
         var frames = 0;
-        while (Record(host, signature) && frames++ < 900)
+        while (Record(host, signature) && frames++ < RestWithinFrames)
         {
         }
 
-        Assert.True(frames < 900, $"the {screen} still changes after {frames} frames without input (near {Describe(signature.FirstChangeNear)})");
+        Assert.True(frames < RestWithinFrames, $"the {screen} still changes after {frames} frames without input (near {Describe(signature.FirstChangeNear)})");
         for (var i = 0; i < 60; i++)
         {
             Assert.False(Record(host, signature), $"the {screen} changed again at rest (near {Describe(signature.FirstChangeNear)})");
