@@ -1,3 +1,4 @@
+using Playroom.Engine.Content;
 using Playroom.Engine.Randomness;
 using Playroom.Engine.Rendering;
 using Playroom.Game.Content.Models;
@@ -72,8 +73,10 @@ public static class SlimeCatalogue
     /// <summary>
     /// Fills the slime game's catalogue, one slime per trade toy: a material per slime with the shine of its
     /// look, feels given, and the toys' cards filled from the slimes. The looks' pictures (from the toys'
-    /// colours, each from its own seed) are made on first need, and with <paramref name="makeLooksInBackground"/>
-    /// on worker threads at once, so building the screen does not wait for them.
+    /// colours, each from its own seed) are made on first need. With <paramref name="makeLooksInBackground"/>
+    /// workers start at once, so no slime waits for its pictures: with a content cache they make only the looks
+    /// it lacks, for the cache, and a slime reads its look from there when it first shows (a few hundred
+    /// kilobytes), so only the looks played are held; without one they make every look and it is held.
     /// </summary>
     public static void Build(SlimeGame game, IReadOnlyList<PopTradeInfo> toys, SlimeSettings table, bool makeLooksInBackground = true)
     {
@@ -99,9 +102,23 @@ public static class SlimeCatalogue
         game.tSlimeNormals = new Texture?[n];
         if (makeLooksInBackground)
         {
-            foreach (var maker in makers)
+            var cached = ContentCache.Shared.Folder is not null;
+            for (var i = 0; i < n; i++)
             {
-                ThreadPool.QueueUserWorkItem(m => _ = m.Value, maker, preferLocal: false);
+                var recipe = Recipes[i % Recipes.Count];
+                var (deep, light, accent) = ToyColours(toyPalettes[i]);
+                var seed = 1000 + (17 * i);
+                if (!cached)
+                {
+                    ThreadPool.QueueUserWorkItem(m => _ = m.Value, makers[i], preferLocal: false);
+                }
+                else if (!SlimeLookPictures.IsKept(recipe.Kind, deep, light, accent, seed))
+                {
+                    ThreadPool.QueueUserWorkItem(
+                        static look => SlimeLookPictures.Create(look.Kind, look.Deep, look.Light, look.Accent, look.Seed, look.Name),
+                        (recipe.Kind, Deep: deep, Light: light, Accent: accent, Seed: seed, Name: names[i]),
+                        preferLocal: false);
+                }
             }
         }
 

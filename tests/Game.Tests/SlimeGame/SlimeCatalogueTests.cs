@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using Norv.Slime;
 using Playroom.Engine.Audio;
+using Playroom.Engine.Content;
+using Playroom.Engine.Diagnostics;
 using Playroom.Engine.Rendering;
 using Playroom.Game.Content.Audio;
 using Playroom.Game.Tests.Shell;
@@ -46,6 +48,52 @@ public sealed class SlimeCatalogueTests
         Assert.Contains(SlimeSettings.ThirtyFpsFirst, firsts);
         Assert.Contains(SlimeSettings.ThirtyFpsSecond, firsts);
     }
+
+    /// <summary>
+    /// With a content cache, a build's workers make only the looks the cache lacks, for the cache, and no look is
+    /// held until its slime shows; the next build makes none at all, and a slime shown reads its own look.
+    /// </summary>
+    [Fact]
+    public void With_a_content_cache_looks_are_made_for_the_cache_and_held_only_once_their_slime_shows()
+    {
+        var toys = TradeCatalogue.Create();
+        var table = new SlimeSettings();
+        SlimeSettingsTable.Fill(table);
+        var folder = Directory.CreateTempSubdirectory("playroom-looks-").FullName;
+        var previous = ContentCache.Shared;
+        try
+        {
+            ContentCache.Shared = ContentCache.Open(folder, "v1", new Log());
+            var first = new Norv.Slime.SlimeGame();
+            SlimeCatalogue.Build(first, toys, table, makeLooksInBackground: true);
+            var looks = toys.Length * 2;
+            for (var wait = 0; wait < 1200 && KeptLooks(folder) < looks; wait++)
+            {
+                Thread.Sleep(100);
+            }
+
+            Assert.Equal(looks, KeptLooks(folder));
+            Assert.DoesNotContain(first.lookMakers, m => m.IsValueCreated);
+
+            var second = new Norv.Slime.SlimeGame();
+            SlimeCatalogue.Build(second, toys, table, makeLooksInBackground: true);
+            second.PrepareLook(3);
+            Assert.Equal([3], second.lookMakers.Select((m, i) => (m, i)).Where(p => p.m.IsValueCreated).Select(p => p.i));
+
+            var unCached = new Norv.Slime.SlimeGame();
+            ContentCache.Shared = ContentCache.None;
+            SlimeCatalogue.Build(unCached, toys, table, makeLooksInBackground: false);
+            unCached.PrepareLook(3);
+            Assert.True(((Texture2D)second.tSlimeAlbedos[3]!).Pixels.SequenceEqual(((Texture2D)unCached.tSlimeAlbedos[3]!).Pixels));
+        }
+        finally
+        {
+            ContentCache.Shared = previous;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int KeptLooks(string folder) => Directory.GetFiles(folder, "picture-slime-*").Count(f => !f.Contains(".tmp", StringComparison.Ordinal));
 
     [Fact]
     public void The_slime_sound_is_ready_on_touch_plays_while_moving_pauses_when_still_and_stops_on_release()

@@ -17,7 +17,7 @@ public static partial class SlimeLookPictures
 
         // Both pictures are kept in the content cache under what makes them (not the look's name), so a look
         // is made once and a cached picture is never another look's.
-        var key = $"slime-{kind}-{Bits(deep)}-{Bits(light)}-{Bits(accent)}-{seed}";
+        var key = CacheKey(kind, deep, light, accent, seed);
         var albedo = CachedPictures.GetOrMake(key + "-albedo", () => (Albedo(ctx), null)).Texture;
         var normal = CachedPictures.GetOrMake(key + "-normal", () => (NormalMap(ctx), null)).Texture;
         albedo.Name = name + " Albedo";
@@ -25,6 +25,16 @@ public static partial class SlimeLookPictures
         var (gloss, shininess, rim, alpha) = Shine(kind, light, accent);
         return new SlimeLook(name, kind, albedo, normal, gloss, shininess, rim, alpha);
     }
+
+    /// <summary>Whether both pictures of this look are in the content cache already (not checked until read).</summary>
+    public static bool IsKept(SlimeLookKind kind, Color deep, Color light, Color accent, int seed)
+    {
+        var key = CacheKey(kind, deep, light, accent, seed);
+        return CachedPictures.IsKept(key + "-albedo") && CachedPictures.IsKept(key + "-normal");
+    }
+
+    private static string CacheKey(SlimeLookKind kind, Color deep, Color light, Color accent, int seed) =>
+        $"slime-{kind}-{Bits(deep)}-{Bits(light)}-{Bits(accent)}-{seed}";
 
     /// <summary>The material of a look, without its pictures: cheap, so the catalogue can have every one at once.</summary>
     public static Material CreateMaterial(SlimeLookKind kind, Color light, Color accent, string name)
