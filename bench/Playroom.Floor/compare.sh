@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # The game's full trade table against the library's floor, in turns, under Xvfb (software GL):
 #   bash bench/Playroom.Floor/compare.sh [ROUNDS] [OTHER_GAME]
-# builds both in Release, then runs each round the game (`--scene trade-full --hidden --uncapped`), another
-# build of the game when OTHER_GAME (its `playroom` executable) is given, the floor (light per pixel, shadow
-# map read) and the floor with the light per vertex (`--vertex-light`, nothing reads the shadow map); prints
+# builds both in Release, then runs each round the game (`--scene trade-full --hidden --uncapped
+# --draw-every-frame`: every frame draws its 3D picture and is presented, as the floor's do; a settled table
+# would otherwise keep its picture), another build of the game when OTHER_GAME (its `playroom` executable) is
+# given (with --draw-every-frame if it knows the option: builds from before the kept picture drew every frame
+# anyway), the floor (light per pixel, shadow map read) and the floor with the light per vertex (`--vertex-light`, nothing reads the shadow map); prints
 # each run's processor time per frame (cores busy × mean frame time) and, at the end, the medians and the
 # ratios to both floors.
 set -euo pipefail
@@ -18,6 +20,12 @@ floor=bench/Playroom.Floor/bin/Release/net10.0/linux-x64/Playroom.Floor
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 results=$(mktemp -p "$data")
+every=(--draw-every-frame)
+other_every=()
+if [ -n "$other" ] && "$other" --help | grep -q -- --draw-every-frame; then
+  other_every=(--draw-every-frame)
+fi
+echo "game runs with ${every[*]}; other build${other:+ ($other)} with ${other_every[*]:-nothing (it has no such option)}"
 
 run() {
   local name=$1; shift
@@ -34,14 +42,17 @@ t = re.search(r"main ([\d.]+), GL raster ([\d.]+)", out)
 main, raster = map(float, t.groups()) if t else (0.0, 0.0)
 print(f"{name} {mean:.2f} {p95:.2f} {fps:.1f} {cores * mean:.2f} {main * mean:.2f} {raster * mean:.2f}")
 PY
+  # The game's own count of presented frames and 3D redraws, so a kept picture cannot pass for a drawn frame.
+  grep -o 'Presented [0-9]* of [0-9]* frames.*drawn anew in [0-9]* of them' <<<"$out" \
+    | sed -E 's/^Presented ([0-9]+) of ([0-9]+) frames.*anew in ([0-9]+) of them/       presented \1 of \2 frames, 3D drawn anew in \3/' || true
   tail -n 1 "$results" | awk '{printf "%-6s mean %6.2f ms  p95 %6.2f ms  %6.1f FPS  cpu/frame %6.2f ms (main %5.2f, GL raster %5.2f)\n", $1, $2, $3, $4, $5, $6, $7}'
 }
 
 for r in $(seq "$rounds"); do
   echo "round $r, load $(cut -d' ' -f1-3 /proc/loadavg)"
-  run game "$game" --scene trade-full --hidden --uncapped --frames "$frames" --data-dir "$data/game"
+  run game "$game" --scene trade-full --hidden --uncapped "${every[@]}" --frames "$frames" --data-dir "$data/game"
   if [ -n "$other" ]; then
-    run other "$other" --scene trade-full --hidden --uncapped --frames "$frames" --data-dir "$data/other"
+    run other "$other" --scene trade-full --hidden --uncapped "${other_every[@]}" --frames "$frames" --data-dir "$data/other"
   fi
   run floor "$floor" --frames "$frames"
   run floorv "$floor" --frames "$frames" --vertex-light

@@ -18,6 +18,7 @@ public sealed partial class DesktopOptions
         ("--headless", o => o.Headless = true),
         ("--hidden", o => o.Hidden = true),
         ("--uncapped", o => o.Uncapped = true),
+        ("--draw-every-frame", o => o.DrawEveryFrame = true),
         ("--trace-commits", o => o.TraceCommits = true),
         ("--analytics-summary", o => o.AnalyticsSummary = true),
     ];

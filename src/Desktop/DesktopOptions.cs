@@ -28,6 +28,8 @@ public sealed partial class DesktopOptions
           --hidden            an invisible window: everything is drawn, --screenshot works
           --uncapped          draw as fast as the machine can (no frame rate cap, no vertical sync), to
                               measure how much time a frame leaves (with --frames)
+          --draw-every-frame  draw the whole picture anew and present it in every frame, even when nothing
+                              on the screen changed, to measure what a drawn frame costs
           --language NAME     language of the game's text, such as English or Russian
           --scene NAME        the scene to open (default start):
         {SceneLines()}
@@ -82,6 +84,9 @@ public sealed partial class DesktopOptions
 
     /// <summary>No frame rate cap and no vertical sync, for measuring a frame's headroom.</summary>
     public bool Uncapped { get; private set; }
+
+    /// <summary>Every frame draws its 3D picture anew and is presented (no kept picture, no skipped frame), for measuring.</summary>
+    public bool DrawEveryFrame { get; private set; }
 
     /// <summary>The language asked for; the languages switch reads it when it exists.</summary>
     public string? Language { get; private set; }
@@ -156,9 +161,10 @@ public sealed partial class DesktopOptions
                 throw new OptionsException("--screenshot needs a window: with --headless nothing is drawn (--hidden draws without showing a window)");
             }
 
-            if (FullScreen || Hidden || Uncapped)
+            if (FullScreen || Hidden || Uncapped || DrawEveryFrame)
             {
-                throw new OptionsException($"{(FullScreen ? "--fullscreen" : Hidden ? "--hidden" : "--uncapped")} is about the window, and --headless has none");
+                var option = FullScreen ? "--fullscreen" : Hidden ? "--hidden" : Uncapped ? "--uncapped" : "--draw-every-frame";
+                throw new OptionsException($"{option} is about the window, and --headless has none");
             }
 
             if (Frames is null)

@@ -284,6 +284,7 @@ public static class Program
                     FullScreen = options.FullScreen,
                     Hidden = options.Hidden,
                     Uncapped = options.Uncapped,
+                    DrawEveryFrame = options.DrawEveryFrame,
                     AssetsRoot = assets,
                 },
                 log);

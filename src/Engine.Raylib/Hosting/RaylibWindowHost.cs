@@ -120,7 +120,11 @@ public sealed class RaylibWindowHost : IDisposable
             // Frames are paced here (sleeping, see FramePacer), not by raylib's wait, which spins.
             RL.SetTargetFPS(0);
             refreshRate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
-            Renderer = new RaylibRenderer(log, options.AssetsRoot);
+            Renderer = new RaylibRenderer(log, options.AssetsRoot)
+            {
+                SkipsUnchangedFrames = !options.DrawEveryFrame,
+                KeepsUnchanged3D = !options.DrawEveryFrame,
+            };
             Input = new RaylibInputSource { Events = X11InputEvents.TryStart(out var eventsProblem) };
             if (eventsProblem is not null)
             {

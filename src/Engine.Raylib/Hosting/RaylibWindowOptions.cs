@@ -25,6 +25,12 @@ public sealed class RaylibWindowOptions
     public bool Uncapped { get; init; }
 
     /// <summary>
+    /// Draw the 3D picture anew and present in every frame: no kept picture, no frame left undrawn because
+    /// nothing changed. For measuring what a drawn frame costs; the game never runs like this.
+    /// </summary>
+    public bool DrawEveryFrame { get; init; }
+
+    /// <summary>
     /// Ask for a 4× multisampled window (the driver may give none). Off by default: the game smooths its 3D
     /// picture with the edge filter, so the window only gets that picture and the UI, and software GL does
     /// multisample: every pixel drawn on the window, and presenting it, cost about four times as much.

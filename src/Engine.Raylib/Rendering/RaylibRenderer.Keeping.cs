@@ -17,6 +17,9 @@ public sealed partial class RaylibRenderer
     // The off-screen picture still holds what the last drawn frame's cameras drew.
     private bool pictureIntact;
 
+    /// <summary>Whether an unchanged 3D picture is kept (the default); when false every drawn frame draws the 3D anew.</summary>
+    public bool KeepsUnchanged3D { get; set; } = true;
+
     /// <summary>True when the last frame drew the 3D picture anew; false when it showed the kept one.</summary>
     public bool Redrew3D { get; private set; }
 
@@ -61,7 +64,7 @@ public sealed partial class RaylibRenderer
     }
 
     private bool CanKeep(RenderSettings settings) =>
-        pictureIntact && edgeFilter.Mode != EdgeSmoothing.None && settings.EdgeSmoothing == edgeFilter.Mode;
+        KeepsUnchanged3D && pictureIntact && edgeFilter.Mode != EdgeSmoothing.None && settings.EdgeSmoothing == edgeFilter.Mode;
 
     /// <summary>Shows the kept picture in the game area: from the finished copy, made from the off-screen picture on the first such frame.</summary>
     private void ShowKeptPicture()

@@ -40,15 +40,18 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("--headless --frames 5", true, false, false)]
-    [InlineData("--hidden --screenshot a.png --frames 1", false, true, false)]
-    [InlineData("--hidden --uncapped --frames 600", false, true, true)]
-    public void WindowModes(string args, bool headless, bool hidden, bool uncapped)
+    [InlineData("--headless --frames 5", true, false, false, false)]
+    [InlineData("--hidden --screenshot a.png --frames 1", false, true, false, false)]
+    [InlineData("--hidden --uncapped --frames 600", false, true, true, false)]
+    [InlineData("--hidden --uncapped --draw-every-frame --frames 600", false, true, true, true)]
+    [InlineData("--draw-every-frame", false, false, false, true)]
+    public void WindowModes(string args, bool headless, bool hidden, bool uncapped, bool drawEveryFrame)
     {
         var o = DesktopOptions.Parse(args.Split(' '));
         Assert.Equal(headless, o.Headless);
         Assert.Equal(hidden, o.Hidden);
         Assert.Equal(uncapped, o.Uncapped);
+        Assert.Equal(drawEveryFrame, o.DrawEveryFrame);
     }
 
     [Fact]
@@ -106,6 +109,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--headless --frames 2 --fullscreen", "--fullscreen is about the window")]
     [InlineData("--headless --frames 2 --hidden", "--hidden is about the window")]
     [InlineData("--headless --frames 2 --uncapped", "--uncapped is about the window")]
+    [InlineData("--headless --frames 2 --draw-every-frame", "--draw-every-frame is about the window")]
     [InlineData("--hidden --fullscreen", "cannot be used together")]
     public void BadCommandLineIsOneClearMessage(string args, string message)
     {

@@ -9,13 +9,13 @@ namespace Playroom.Engine.Tests.Window;
 /// <summary>A headless loop drawn in a hidden window, with helpers to build a small scene and read frames back.</summary>
 internal sealed class HiddenWindow : IDisposable
 {
-    public HiddenWindow(int width = 96, int height = 96, float aspect = 1f)
+    public HiddenWindow(int width = 96, int height = 96, float aspect = 1f, bool drawEveryFrame = false)
     {
         Headless = new HeadlessHost();
         try
         {
             Window = new RaylibWindowHost(
-                new RaylibWindowOptions { Width = width, Height = height, GameAspect = aspect, Hidden = true, Multisampling = false },
+                new RaylibWindowOptions { Width = width, Height = height, GameAspect = aspect, Hidden = true, Multisampling = false, DrawEveryFrame = drawEveryFrame },
                 Headless.Log);
         }
         catch

@@ -73,6 +73,36 @@ public sealed class KeptPictureTests
         }
     }
 
+    /// <summary>
+    /// The measuring switch: a still screen, which normally neither presents nor draws its 3D, presents and
+    /// draws every mesh in every frame, and the frame-time report says so.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false, "Presented 0 of 20 frames", "drawn anew in 0 of them")]
+    [InlineData(true, "Presented 20 of 20 frames", "drawn anew in 20 of them")]
+    public void DrawingEveryFrameRedrawsAndPresentsAStillScreen(bool drawEveryFrame, string presented, string redrawn)
+    {
+        using var scene = new KeptScene(EdgeSmoothing.Filter, drawEveryFrame);
+        var host = scene.Window.Window;
+        for (var i = 0; i < 5; i++)
+        {
+            host.RunFrame();
+        }
+
+        var meshDraws = 0;
+        host.MeasureFrameTimes(20);
+        for (var i = 0; i < 20; i++)
+        {
+            host.RunFrame();
+            meshDraws += host.Renderer.MeshDraws;
+        }
+
+        var report = host.FinishFrameTimes()!;
+        Assert.Contains(presented, report, StringComparison.Ordinal);
+        Assert.Contains(redrawn, report, StringComparison.Ordinal);
+        Assert.True(drawEveryFrame ? meshDraws >= 20 * 5 : meshDraws == 0, $"{meshDraws} meshes drawn in 20 frames");
+    }
+
     [WindowTheory]
     [MemberData(nameof(Changes))]
     public void EachKindOfChangeDrawsTheNextFrameAndThenKeepsIt(string change)
@@ -131,9 +161,9 @@ public sealed class KeptPictureTests
 
     private sealed class KeptScene : IDisposable
     {
-        public KeptScene(EdgeSmoothing smoothing)
+        public KeptScene(EdgeSmoothing smoothing, bool drawEveryFrame = false)
         {
-            Window = new HiddenWindow(96, 96);
+            Window = new HiddenWindow(96, 96, drawEveryFrame: drawEveryFrame);
             var loop = Window.Loop;
             loop.Render.Settings.EdgeSmoothing = smoothing;
             loop.Render.Settings.ShadowArea = new ShadowArea(Vector3.Zero, 3f);
