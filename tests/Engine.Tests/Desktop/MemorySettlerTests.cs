@@ -24,7 +24,7 @@ public sealed class MemorySettlerTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Settles_at_scene_changes_and_after_bursts(string why, (int Frames, long Bytes, bool Scene)[] runs, int[] expected)
+    public void SettlesAtSceneChangesAndAfterBursts(string why, (int Frames, long Bytes, bool Scene)[] runs, int[] expected)
     {
         var allocated = 5 * MB;
         var settler = new MemorySettler(allocated);
