@@ -44,7 +44,8 @@ print(f"{name} {mean:.2f} {p95:.2f} {fps:.1f} {cores * mean:.2f} {main * mean:.2
 PY
   # The game's own count of presented frames and 3D redraws, so a kept picture cannot pass for a drawn frame.
   grep -o 'Presented [0-9]* of [0-9]* frames.*drawn anew in [0-9]* of them' <<<"$out" \
-    | sed -E 's/^Presented ([0-9]+) of ([0-9]+) frames.*anew in ([0-9]+) of them/       presented \1 of \2 frames, 3D drawn anew in \3/' || true
+    | sed -E 's/^Presented ([0-9]+) of ([0-9]+) frames.*anew in ([0-9]+) of them/       presented \1 of \2 frames, 3D drawn anew in \3/' \
+    || echo "       (its report counts no presented frames)"
   tail -n 1 "$results" | awk '{printf "%-6s mean %6.2f ms  p95 %6.2f ms  %6.1f FPS  cpu/frame %6.2f ms (main %5.2f, GL raster %5.2f)\n", $1, $2, $3, $4, $5, $6, $7}'
 }
 
