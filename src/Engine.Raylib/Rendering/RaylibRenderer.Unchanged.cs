@@ -1,4 +1,3 @@
-using Playroom.Engine.Raylib.Hosting;
 using Playroom.Engine.Rendering;
 
 namespace Playroom.Engine.Raylib.Rendering;
@@ -13,11 +12,6 @@ public sealed partial class RaylibRenderer
 {
     private readonly UIDrawListMemory drawnUI = new();
     private bool redrawAsked = true;
-    private Letterbox drawnGameArea;
-    private int drawnWindowWidth = -1;
-    private int drawnWindowHeight = -1;
-    private EdgeSmoothing drawnSmoothing;
-    private float drawnSupersampleScale;
 
     /// <summary>Whether unchanged frames are left undrawn (the default); when false every frame is drawn.</summary>
     public bool SkipsUnchangedFrames { get; set; } = true;
@@ -39,40 +33,29 @@ public sealed partial class RaylibRenderer
     /// </summary>
     public void RedrawNextFrame() => redrawAsked = true;
 
-    private bool MustDraw(RenderRegistry scene, UIDrawList ui)
+    /// <param name="sceneChanged">
+    /// Whether the record of everything the 3D picture is drawn from (cameras, lights, renderers, meshes,
+    /// materials, textures, render settings, game area and window size) differs from the last drawn frame's.
+    /// </param>
+    private bool MustDraw(UIDrawList ui, bool sceneChanged)
     {
         uiList = ui;
 
         // Compared every frame, so that what is remembered is always the list now on the screen.
         var uiChanged = drawnUI.Update(ui);
-        var windowChanged = GameArea != drawnGameArea || WindowWidth != drawnWindowWidth || WindowHeight != drawnWindowHeight;
         if (uiChanged)
         {
             UIChangedFrameCount++;
         }
 
-        if (SkipsUnchangedFrames && !redrawAsked && !uiChanged && !windowChanged && !SceneMayHaveChanged(scene))
+        if (SkipsUnchangedFrames && !redrawAsked && !uiChanged && !sceneChanged)
         {
             UnchangedFrameCount++;
             return false;
         }
 
         redrawAsked = false;
-        drawnGameArea = GameArea;
-        drawnWindowWidth = WindowWidth;
-        drawnWindowHeight = WindowHeight;
-        drawnSmoothing = scene.Settings.EdgeSmoothing;
-        drawnSupersampleScale = scene.Settings.SupersampleScale;
         DrawnFrameCount++;
         return true;
     }
-
-    /// <summary>
-    /// Whether the 3D picture may differ from the one drawn last: the record of everything it is drawn from
-    /// (cameras, lights, renderers, meshes, materials, textures, settings) differs from the last drawn frame's.
-    /// </summary>
-    private bool SceneMayHaveChanged(RenderRegistry scene) =>
-        scene.Settings.EdgeSmoothing != drawnSmoothing
-        || scene.Settings.SupersampleScale != drawnSupersampleScale
-        || RecordScene(scene, remember: false);
 }

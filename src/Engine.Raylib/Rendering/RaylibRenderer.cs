@@ -133,7 +133,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         ArgumentNullException.ThrowIfNull(ui);
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
-        if (!MustDraw(scene, ui))
+
+        // Recorded once a frame: an undrawn frame's record is the one drawn last, so remembering it changes nothing.
+        var changed = RecordScene(scene, remember: true);
+        if (!MustDraw(ui, changed))
         {
             FrameDrawn = false;
             Redrew3D = false;
@@ -151,8 +154,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         blend = BlendKind.Unknown;
         MeshDraws = 0;
-
-        var changed = RecordScene(scene, remember: true);
         Redrew3D = changed || !CanKeep(scene.Settings);
         if (Redrew3D)
         {
